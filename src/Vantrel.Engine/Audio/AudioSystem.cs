@@ -1,0 +1,30 @@
+namespace Vantrel.Engine;
+
+/// <summary>Advances every audio source each frame and hands their state to the sound device.</summary>
+public sealed class AudioSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<AudioSource> _live = [];
+
+    internal AudioSystem(Runtime runtime, ISoundDevice device)
+    {
+        _runtime = runtime;
+        Device = device;
+    }
+
+    public ISoundDevice Device { get; }
+
+    internal void OnOneShot(AudioSource source, AudioSource.OneShot shot) => Device.PlayOneShot(source, shot);
+
+    internal void Update(float dt)
+    {
+        _live.Clear();
+        float now = _runtime.Time.GameTime;
+        foreach (var source in _runtime.FindObjectsOfType<AudioSource>())
+        {
+            source.Advance(dt, now);
+            _live.Add(source);
+        }
+        Device.Sync(_live);
+    }
+}

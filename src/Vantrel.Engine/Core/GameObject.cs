@@ -1,0 +1,169 @@
+namespace Vantrel.Engine;
+
+/// <summary>
+/// An object of the scene: a name, a tag, a layer, an active flag, a transform and components.
+/// Creating one adds it to the runtime's active scene at once; its components' start hooks run
+/// before its first physics step or frame.
+/// </summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private int _layer;
+
+    /// <summary>Creates an object in the runtime that is current on this thread.</summary>
+    public GameObject(string name = "GameObject")
+        : this(Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread"), name)
+    {
+    }
+
+    public GameObject(Runtime runtime, string name = "GameObject")
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform(this);
+        runtime.Register(this);
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
+            _layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+
+    /// <summary>True from the moment <see cref="Runtime.Destroy(GameObject, float)"/> takes effect on it.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Marked to survive scene changes (set on the root object).</summary>
+    public bool IsPersistent { get; internal set; }
+
+    /// <summary>Serial number of the scene load the object belongs to.</summary>
+    internal int SceneSerial { get; set; }
+
+    internal IReadOnlyList<Component> ComponentList => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = active;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made elsewhere; its creation hook runs now if the object is active.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to an object");
+        component.Attach(this);
+        _components.Add(component);
+        Runtime.RegisterComponent(component);
+        if (ActiveInHierarchy) component.RunAwakeAndEnable();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsRemoved) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsRemoved) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first component of this type on the object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first component of this type on the object or its ancestors, nearest first.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsRemoved) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Runs the enable or disable hooks of this object and its descendants when their active state flipped.</summary>
+    internal void OnHierarchyActiveMaybeChanged(bool wasActiveInHierarchy)
+    {
+        bool now = ActiveInHierarchy;
+        if (now == wasActiveInHierarchy) return;
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            var go = t.GameObject;
+            if (t != Transform && !go._activeSelf) continue;
+            foreach (var c in go._components.ToArray())
+            {
+                if (now) c.RunAwakeAndEnable();
+                else c.RunDisable();
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vantrel.Engine;
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Space,
+    Back,
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Vantrel.Engine;
+
+/// <summary>A collision shape: a solid body or, with <see cref="IsTrigger"/>, a volume that only reports overlaps.</summary>
+public abstract class Collider : Component
+{
+    private Rigidbody? _body;
+    private int _bodyHierarchyVersion = -1;
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>The nearest body at or above this collider's object, if any.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            int version = Runtime.Physics.HierarchyVersion;
+            if (_bodyHierarchyVersion != version)
+            {
+                _body = GetComponentInParent<Rigidbody>();
+                _bodyHierarchyVersion = version;
+            }
+            return _body is { IsDestroyed: false } ? _body : null;
+        }
+    }
+
+    internal int Id { get; set; } = -1;
+
+    internal int CachedVersion { get; set; } = int.MinValue;
+
+    internal Aabb Bounds { get; set; }
+
+    internal (int MinX, int MinZ, int MaxX, int MaxZ) Cells { get; set; }
+
+    internal bool InGrid { get; set; }
+
+    internal bool Oversized { get; set; }
+
+    /// <summary>World-space axis-aligned bounds of the shape as it is now.</summary>
+    public abstract Aabb ComputeBounds();
+
+    /// <summary>Casts a ray against this shape alone.</summary>
+    public abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);
+
+    /// <summary>The world-space shape for overlap tests.</summary>
+    internal abstract Shape WorldShape();
+
+    protected internal override void OnEnable() => Runtime.Physics.MarkMoved(this);
+}

@@ -1,0 +1,24 @@
+namespace Vantrel.Engine;
+
+/// <summary>What the device offers the game: its identity, version, analytics, review, browser and frame rate.</summary>
+public sealed class PlatformServices
+{
+    public required RuntimePlatform Identity { get; init; }
+    public required string Version { get; init; }
+    public required IAnalyticsSink Analytics { get; init; }
+    public required IReviewService Review { get; init; }
+    public required IUrlOpener Browser { get; init; }
+
+    /// <summary>Frames per second the host should aim for; the game may ask for another.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Services for headless runs: events kept in memory, no review, addresses recorded, not opened.</summary>
+    public static PlatformServices Headless(string version = "1.0.0") => new()
+    {
+        Identity = RuntimePlatform.Other,
+        Version = version,
+        Analytics = new MemoryAnalyticsSink(),
+        Review = new UnavailableReviewService(),
+        Browser = new RecordingUrlOpener(),
+    };
+}

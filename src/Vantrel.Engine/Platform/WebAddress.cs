@@ -1,0 +1,13 @@
+namespace Vantrel.Engine;
+
+/// <summary>The check every opener applies before handing an address to the system.</summary>
+public static class WebAddress
+{
+    /// <summary>True for an absolute http or https address with a host and no control characters.</summary>
+    public static bool IsSafe(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl)) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        return (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && !string.IsNullOrEmpty(uri.Host);
+    }
+}

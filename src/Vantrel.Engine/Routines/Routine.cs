@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace Vantrel.Engine;
+
+/// <summary>A timed routine: an iterator that yields what it waits for. It belongs to a component and stops with it.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private object? _waitingFor;
+    private float _waitStart;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal void Stop() => IsDone = true;
+
+    /// <summary>Runs until the next wait that is not yet over; returns false when the routine has finished.</summary>
+    internal bool Step(Runtime runtime)
+    {
+        while (!IsDone)
+        {
+            if (!WaitIsOver(runtime)) return true;
+            _waitingFor = null;
+            var top = _stack.Peek();
+            bool more = false;
+            runtime.Invoke(Owner, () => more = top.MoveNext());
+            if (IsDone) return false;
+            if (!more)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) { IsDone = true; return false; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    _waitingFor = NextFrame.Instance;
+                    _waitStart = runtime.Time.FrameCount;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    _waitingFor = top.Current;
+                    _waitStart = top.Current is WaitForSeconds ? runtime.Time.GameTime : runtime.Time.FrameCount;
+                    continue;
+            }
+        }
+        return false;
+    }
+
+    private bool WaitIsOver(Runtime runtime) => _waitingFor switch
+    {
+        null => true,
+        NextFrame => runtime.Time.FrameCount > _waitStart,
+        WaitForSeconds w => runtime.Time.GameTime >= _waitStart + w.Seconds - 1e-5f,
+        WaitUntil u => u.Condition(),
+        AsyncOperation op => op.IsDone,
+        Routine r => r.IsDone,
+        _ => runtime.Time.FrameCount > _waitStart,
+    };
+
+    private sealed class NextFrame
+    {
+        public static readonly NextFrame Instance = new();
+    }
+}

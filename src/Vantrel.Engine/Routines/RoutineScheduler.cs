@@ -1,0 +1,55 @@
+using System.Collections;
+
+namespace Vantrel.Engine;
+
+/// <summary>
+/// Runs timed routines. A routine runs up to its first wait when it is started, then resumes once per frame,
+/// after the tweens, when its wait is over. Routines of a destroyed or deactivated owner stop.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<Routine> _routines = [];
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _routines.Count(r => !r.IsDone);
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled && !owner.IsDestroyed && owner.GameObject.ActiveInHierarchy == false)
+        {
+            _runtime.Log.Write($"routine of {owner.GetType().Name} on inactive '{owner.Name}' not started");
+            routine.Stop();
+            return routine;
+        }
+        _routines.Add(routine);
+        routine.Step(_runtime);
+        return routine;
+    }
+
+    public void Stop(Routine routine) => routine.Stop();
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopDestroyed()
+    {
+        foreach (var r in _routines) if (r.Owner.IsDestroyed) r.Stop();
+    }
+
+    internal void Update()
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            r.Step(_runtime);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+    }
+}

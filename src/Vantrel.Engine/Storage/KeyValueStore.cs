@@ -1,0 +1,170 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Vantrel.Engine;
+
+/// <summary>
+/// The persistent key-value store: integers and strings under string keys, kept in one JSON file.
+/// Writes go to memory; <see cref="Flush"/> writes the file atomically (a temporary file, flushed to disk,
+/// then renamed over the old one), so a crash never leaves half a file. A file that cannot be read is moved
+/// aside under a new name and the store starts empty, with a log line. No operation throws into the game.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private const int FormatVersion = 1;
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly ILog _log;
+
+    private KeyValueStore(string? path, ILog log)
+    {
+        _path = path;
+        _log = log;
+    }
+
+    /// <summary>Path of the backing file; null for a store that lives only in memory.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>Unsaved changes exist.</summary>
+    public bool IsDirty { get; private set; }
+
+    public static KeyValueStore InMemory(ILog log) => new(null, log);
+
+    /// <summary>Opens the store kept in <paramref name="path"/>; a missing file gives an empty store.</summary>
+    public static KeyValueStore Open(string path, ILog log)
+    {
+        var store = new KeyValueStore(path, log);
+        store.Load();
+        return store;
+    }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        _ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        _ints.Remove(key);
+        _strings[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _ints.Clear();
+        _strings.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the store to its file now. Returns false (and logs why) when the file cannot be written.</summary>
+    public bool Flush()
+    {
+        if (_path == null) { IsDirty = false; return true; }
+        string temp = _path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"save store {_path} could not be written: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private JsonObject ToJson()
+    {
+        var ints = new JsonObject();
+        foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
+        var strings = new JsonObject();
+        foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) strings[k] = v;
+        return new JsonObject { ["version"] = FormatVersion, ["ints"] = ints, ["strings"] = strings };
+    }
+
+    private void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        string? problem;
+        try
+        {
+            problem = Parse(File.ReadAllText(_path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"save store {_path} could not be read ({e.Message}); starting from defaults");
+            return;
+        }
+        if (problem == null) return;
+
+        _ints.Clear();
+        _strings.Clear();
+        string aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(_path, aside, overwrite: true);
+            _log.Write($"save store {_path} is damaged ({problem}); kept it as {aside} and started from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"save store {_path} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults");
+        }
+    }
+
+    /// <summary>Fills the store from the file's text; returns what is wrong with it, or null.</summary>
+    private string? Parse(string text)
+    {
+        JsonNode? root;
+        try { root = JsonNode.Parse(text); }
+        catch (JsonException e) { return $"not valid JSON: {e.Message}"; }
+        if (root is not JsonObject obj) return "the top level is not an object";
+        if (obj["ints"] is JsonObject ints)
+        {
+            foreach (var (k, v) in ints)
+            {
+                if (v is not JsonValue value || !value.TryGetValue(out int i)) return $"\"ints\".\"{k}\" is not an integer";
+                _ints[k] = i;
+            }
+        }
+        else if (obj["ints"] != null) return "\"ints\" is not an object";
+        if (obj["strings"] is JsonObject strings)
+        {
+            foreach (var (k, v) in strings)
+            {
+                if (v is not JsonValue value || !value.TryGetValue(out string? s)) return $"\"strings\".\"{k}\" is not a string";
+                _strings[k] = s;
+            }
+        }
+        else if (obj["strings"] != null) return "\"strings\" is not an object";
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Vantrel.Engine;
+
+/// <summary>
+/// Creates and runs tweens. Tweens are advanced once per frame, after the frame hooks, by game time; a tween
+/// made during a frame starts counting at that frame's time. Start values are read when the delay has passed.
+/// </summary>
+public sealed class TweenManager
+{
+    private readonly Runtime _runtime;
+    private readonly List<Tween> _tweens = [];
+    private readonly List<Tween> _added = [];
+
+    internal TweenManager(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _tweens.Count + _added.Count;
+
+    /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>; read it in <see cref="Tween.OnUpdate"/>.</summary>
+    public Tween Value(GameObject owner, float from, float to, float time) =>
+        Add(owner, time, () => _ => { }, e => from + (to - from) * e);
+
+    public Tween Value(GameObject owner, Vector3 from, Vector3 to, float time, Action<Vector3> set) =>
+        Add(owner, time, () => e => set(Vector3.Lerp(from, to, e)));
+
+    public Tween Value(GameObject owner, Color from, Color to, float time, Action<Color> set) =>
+        Add(owner, time, () => e => set(Engine.Color.Lerp(from, to, e)));
+
+    /// <summary>World position.</summary>
+    public Tween Move(GameObject obj, Vector3 to, float time) => Add(obj, time, () =>
+    {
+        var from = obj.Transform.Position;
+        return e => obj.Transform.Position = Vector3.Lerp(from, to, e);
+    });
+
+    public Tween MoveLocal(GameObject obj, Vector3 to, float time) => Add(obj, time, () =>
+    {
+        var from = obj.Transform.LocalPosition;
+        return e => obj.Transform.LocalPosition = Vector3.Lerp(from, to, e);
+    });
+
+    /// <summary>World height only.</summary>
+    public Tween MoveY(GameObject obj, float to, float time) => Add(obj, time, () =>
+    {
+        float from = obj.Transform.Position.Y;
+        return e =>
+        {
+            var p = obj.Transform.Position;
+            obj.Transform.Position = p with { Y = from + (to - from) * e };
+        };
+    });
+
+    /// <summary>Local height only.</summary>
+    public Tween MoveLocalY(GameObject obj, float to, float time) => Add(obj, time, () =>
+    {
+        float from = obj.Transform.LocalPosition.Y;
+        return e =>
+        {
+            var p = obj.Transform.LocalPosition;
+            obj.Transform.LocalPosition = p with { Y = from + (to - from) * e };
+        };
+    });
+
+    /// <summary>Anchored position of an interface rectangle.</summary>
+    public Tween MoveAnchored(UIRect rect, Vector2 to, float time) => Add(rect.GameObject, time, () =>
+    {
+        var from = rect.AnchoredPosition;
+        return e => rect.AnchoredPosition = Vector2.Lerp(from, to, e);
+    });
+
+    /// <summary>World rotation, along the shorter arc.</summary>
+    public Tween Rotate(GameObject obj, Quaternion to, float time) => Add(obj, time, () =>
+    {
+        var from = obj.Transform.Rotation;
+        return e => obj.Transform.Rotation = Quaternion.Slerp(from, to, e);
+    });
+
+    /// <summary>Yaw (rotation about the vertical axis) to an absolute angle in degrees, along the shorter way round.</summary>
+    public Tween RotateY(GameObject obj, float toDegrees, float time) => Add(obj, time, () =>
+    {
+        var euler = obj.Transform.LocalEulerAngles;
+        float from = euler.Y;
+        float delta = MathUtil.Wrap360(toDegrees - from);
+        if (delta > 180f) delta -= 360f;
+        return e => obj.Transform.LocalEulerAngles = euler with { Y = from + delta * e };
+    });
+
+    public Tween Scale(GameObject obj, Vector3 to, float time) => Add(obj, time, () =>
+    {
+        var from = obj.Transform.LocalScale;
+        return e => obj.Transform.LocalScale = Vector3.Lerp(from, to, e);
+    });
+
+    /// <summary>Colour of the object's sprite, image or text (the first found in that order).</summary>
+    public Tween Color(GameObject obj, Color to, float time) => Add(obj, time, () =>
+    {
+        var target = ColorTarget.Find(obj);
+        if (target == null) return _ => { };
+        var from = target.Value.Get();
+        return e => target.Value.Set(Engine.Color.Lerp(from, to, e));
+    });
+
+    /// <summary>Alpha of the object's sprite, image or text, keeping red, green and blue.</summary>
+    public Tween Alpha(GameObject obj, float to, float time) => Add(obj, time, () =>
+    {
+        var target = ColorTarget.Find(obj);
+        if (target == null) return _ => { };
+        float from = target.Value.Get().A;
+        return e => target.Value.Set(target.Value.Get().WithAlpha(from + (to - from) * e));
+    });
+
+    /// <summary>Stops every tween of the object at once, without callbacks.</summary>
+    public void Cancel(GameObject obj)
+    {
+        foreach (var t in _tweens) if (t.Owner == obj) t.Cancel();
+        foreach (var t in _added) if (t.Owner == obj) t.Cancel();
+    }
+
+    public bool IsTweening(GameObject obj) =>
+        _tweens.Any(t => t.Owner == obj && t.IsRunning) || _added.Any(t => t.Owner == obj && t.IsRunning);
+
+    internal void CancelDestroyed()
+    {
+        foreach (var t in _tweens) if (t.Owner is { IsDestroyed: true }) t.Cancel();
+        foreach (var t in _added) if (t.Owner is { IsDestroyed: true }) t.Cancel();
+    }
+
+    internal void Update(float deltaTime)
+    {
+        _tweens.AddRange(_added);
+        _added.Clear();
+        float now = _runtime.Time.GameTime;
+        // Callbacks may add tweens; those wait for the next frame.
+        for (int i = 0; i < _tweens.Count; i++)
+            _tweens[i].Advance(now, _runtime);
+        _tweens.RemoveAll(t => !t.IsRunning);
+    }
+
+    private Tween Add(GameObject owner, float time, Func<Action<float>> begin, Func<float, float>? valueMap = null)
+    {
+        var tween = new Tween(owner, time, _runtime.Time.GameTime, begin, valueMap);
+        _added.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vantrel.Engine;
+
+public enum TextAlign { Left, Center, Right }

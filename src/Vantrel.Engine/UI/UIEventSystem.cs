@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Vantrel.Engine;
+
+/// <summary>
+/// Routes the pointer to interface elements: hover and pressed states of buttons, clicks (press and release
+/// over the same interactable button), dragging and wheel-scrolling of scroll views. The topmost element
+/// that catches the pointer wins; while the pointer is over one, collision shapes in the world get no press.
+/// </summary>
+public sealed class UIEventSystem
+{
+    // A press that moves this far (in canvas units) inside a scroll view becomes a scroll, not a click.
+    private const float DragThreshold = 24f;
+
+    private readonly Runtime _runtime;
+    private Button? _pressed;
+    private ScrollRect? _dragging;
+    private Vector2 _pressPoint;
+    private Vector2 _lastPoint;
+    private bool _dragStarted;
+    private readonly List<Button> _hovered = [];
+
+    internal UIEventSystem(Runtime runtime) => _runtime = runtime;
+
+    public float CanvasScale
+    {
+        get
+        {
+            var s = _runtime.Screen;
+            return MathF.Min(s.Width / Canvas.ReferenceResolution.X, s.Height / Canvas.ReferenceResolution.Y);
+        }
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var s = _runtime.Screen;
+        return (screen - new Vector2(s.Width / 2f, s.Height / 2f)) / CanvasScale;
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var s = _runtime.Screen;
+        return canvas * CanvasScale + new Vector2(s.Width / 2f, s.Height / 2f);
+    }
+
+    public bool RectContainsScreenPoint(UIRect rect, Vector2 screen) => rect.ContainsCanvasPoint(ScreenToCanvas(screen));
+
+    public bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null;
+
+    /// <summary>The topmost active graphic that catches the pointer at this screen point.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        var point = ScreenToCanvas(screen);
+        foreach (var canvas in CanvasesTopFirst())
+        {
+            var hit = HitInSubtree(canvas.Transform, point);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Every active canvas, the one drawn last first.</summary>
+    public List<Canvas> CanvasesTopFirst()
+    {
+        var canvases = _runtime.FindObjectsOfType<Canvas>();
+        return canvases.Select((c, i) => (c, i)).OrderByDescending(p => p.c.SortOrder).ThenByDescending(p => p.i).Select(p => p.c).ToList();
+    }
+
+    internal void Process()
+    {
+        var input = _runtime.Input;
+        var hit = HitTest(input.PointerPosition);
+        var hoveredButton = hit?.GetComponentInParent<Button>();
+        foreach (var b in _hovered) b.IsHovered = false;
+        _hovered.Clear();
+        if (hoveredButton != null)
+        {
+            hoveredButton.IsHovered = true;
+            _hovered.Add(hoveredButton);
+        }
+
+        var canvasPoint = ScreenToCanvas(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            _pressed = hoveredButton is { Interactable: true } ? hoveredButton : null;
+            if (_pressed != null) _pressed.IsPressed = true;
+            _dragging = hit?.GetComponentInParent<ScrollRect>();
+            _pressPoint = canvasPoint;
+            _lastPoint = canvasPoint;
+            _dragStarted = false;
+        }
+        else if (input.PointerHeld && _dragging != null)
+        {
+            if (!_dragStarted && Vector2.Distance(canvasPoint, _pressPoint) > DragThreshold)
+            {
+                _dragStarted = true;
+                if (_pressed != null) { _pressed.IsPressed = false; _pressed = null; }
+            }
+            if (_dragStarted) _dragging.ScrollBy(canvasPoint.Y - _lastPoint.Y);
+            _lastPoint = canvasPoint;
+        }
+        else if (input.PointerReleased)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            _dragging = null;
+            if (pressed != null)
+            {
+                pressed.IsPressed = false;
+                if (pressed == hoveredButton && pressed.Interactable && pressed.IsActiveAndEnabled) pressed.Click();
+            }
+        }
+
+        if (input.ScrollDelta != 0 && hit?.GetComponentInParent<ScrollRect>() is { } scroll)
+            scroll.ScrollBy(-input.ScrollDelta * scroll.ScrollSensitivity);
+    }
+
+    private static Graphic? HitInSubtree(Transform t, Vector2 point)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return null;
+        // Later children are drawn on top, so they are hit first.
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = HitInSubtree(t.GetChild(i), point);
+            if (hit != null) return hit;
+        }
+        var graphic = t.GameObject.GetComponent<Graphic>();
+        if (graphic is { RaycastTarget: true, IsActiveAndEnabled: true } && graphic.Rect is { } rect && rect.ContainsCanvasPoint(point))
+            return graphic;
+        return null;
+    }
+}

@@ -1,0 +1,70 @@
+using Vantrel.Engine;
+using Vantrel.Game.Board;
+
+namespace Vantrel.Game.Routing;
+
+/// <summary>A route found by the search: its tiles in walking order, its target, the sprites it paints and whether it may be walked.</summary>
+public sealed class Path
+{
+    public enum InvalidPathReason { Spike = 0, NeedsDiamond = 1, Unknown = 2 }
+
+    public const float TintTime = 0.25f;
+
+    public static readonly Color OriginalColor = Color.FromBytes(77, 77, 77);
+    public static readonly Color GlowColor = Color.FromBytes(85, 229, 192);
+    public static readonly Color InvalidPathColor = Color.FromBytes(241, 118, 118);
+
+    public readonly List<Node> nodes;
+    public readonly Node targetNode;
+    public readonly List<SpriteRenderer> pathSprites;
+    public bool isValid;
+    public readonly Color originalColor = OriginalColor;
+    public readonly Color glowColor = GlowColor;
+    public readonly Color invalidPathColor = InvalidPathColor;
+    public InvalidPathReason invalidReason = InvalidPathReason.Unknown;
+
+    /// <summary>Copies the tiles; takes over the sprite list.</summary>
+    public Path(IEnumerable<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites, bool _isValid = true)
+    {
+        nodes = [.. _nodes];
+        targetNode = target;
+        pathSprites = _pathSprites;
+        isValid = _isValid;
+    }
+
+    public Color currentColor => isValid ? glowColor : invalidPathColor;
+
+    public void SetInvalidPathReason(InvalidPathReason reason)
+    {
+        invalidReason = reason;
+        isValid = false;
+    }
+
+    /// <summary>
+    /// Tints the route: each sprite still showing the untinted colour, and every sprite of a valid route,
+    /// gets a 0.25 s colour tween to the route's colour. An invalid route never repaints an existing tint.
+    /// </summary>
+    public void StartFade()
+    {
+        foreach (var sprite in pathSprites)
+        {
+            if (!isValid && !sprite.Color.ApproximatelyEquals(originalColor)) continue;
+            sprite.Runtime.Tweens.Color(sprite.GameObject, currentColor, TintTime).SetEase(Ease.InOutSine);
+        }
+    }
+
+    /// <summary>Cancels the tweens on every sprite of the route and shows it untinted at once.</summary>
+    public void StopFade()
+    {
+        foreach (var sprite in pathSprites)
+        {
+            sprite.Runtime.Tweens.Cancel(sprite.GameObject);
+            sprite.Color = originalColor;
+        }
+    }
+
+    public void Print(ILog log)
+    {
+        foreach (var node in nodes) log.Write(node.Name);
+    }
+}
