@@ -1,0 +1,15 @@
+using Vantrel.Engine;
+using Vantrel.Game.Routing;
+using Vantrel.Game.Tiles;
+
+namespace Vantrel.Content.Scenes.LevelChrome;
+
+/// <summary>What a level scene hands to the builder of its interface overlay, end screen and tutorial.</summary>
+/// <param name="TutorialTile">The tile the first level teaches to move; null in other levels.</param>
+public sealed record LevelChromeContext(
+    int LevelNumber,
+    bool IsLastLevel,
+    Player Player,
+    Draggable? TutorialTile,
+    GameObject CameraRig,
+    Camera Camera);
