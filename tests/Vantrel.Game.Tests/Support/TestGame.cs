@@ -23,6 +23,7 @@ public sealed class TestGame
         Runtime.Scenes.Add(new SceneDefinition("title", r => BuildTitle?.Invoke(r)));
         Runtime.Scenes.Add(new SceneDefinition("map", r => BuildMap?.Invoke(r)));
         for (int n = 1; n <= levelScenes; n++) Runtime.Scenes.Add(new SceneDefinition($"level{n}", _ => { }));
+        Runtime.Scenes.Add(new SceneDefinition("chapters", r => BuildChapters?.Invoke(r)));
         Runtime.Scenes.AddStartupStep(r =>
         {
             var main = new GameObject(r, "Main");
@@ -41,6 +42,7 @@ public sealed class TestGame
 
     public Action<Runtime>? BuildTitle { get; set; }
     public Action<Runtime>? BuildMap { get; set; }
+    public Action<Runtime>? BuildChapters { get; set; }
 
     public string ActiveScene => Runtime.Scenes.ActiveSceneName;
 
