@@ -164,7 +164,7 @@ public class ChapterScreenTests
         _game.Tap(Node(1));
         _game.Host.Seconds(0.6f);
         _game.Tap(_popup.startButton!);
-        _game.Host.Frames(2);
+        _game.WaitForFade();
 
         Assert.Equal("level2", _game.ActiveScene);
         Assert.Equal(new LevelData(3, 2, false), LevelManager.Instance.LevelData);
@@ -224,7 +224,7 @@ public class ChapterScreenTests
         Assert.Equal("chapters", _game.ActiveScene);
 
         _game.PressKey(Key.Escape);
-        _game.Host.Frames(2);
+        _game.WaitForFade();
         Assert.Equal("title", _game.ActiveScene);
     }
 }

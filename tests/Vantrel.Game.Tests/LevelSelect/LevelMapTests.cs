@@ -23,6 +23,8 @@ public class LevelMapTests
         _game.Boot("map");
     }
 
+    private void WaitForLevelLoad() => _game.Host.Seconds(TestMap.RingTime + TestGame.CoverFadeTime + 0.1f);
+
     private int SavedLevel => _game.Runtime.Store.GetInt(LevelManager.LEVEL_KEY, 1);
 
     private static bool LooksUnlocked(LevelNode node) => !node.data.isLocked && node.fillImage!.FillAmount == 1f;
@@ -99,9 +101,32 @@ public class LevelMapTests
 
         _game.Host.Until(() => !_map.Manager.isFilling, 5f);
         _game.Tap(_map.Node(8));
-        _game.Host.Frames(2);
+        WaitForLevelLoad();
         Assert.Equal("level8", _game.ActiveScene);
         Assert.Equal(new LevelData(9, 8, false), LevelManager.Instance.LevelData);
+    }
+
+    [Fact]
+    public void AChosenLevelPlaysItsRingThenFadesOutTheMusicRecordsTheLevelAndLoadsIt()
+    {
+        OpenMap(3);
+        var music = Vantrel.Game.Audio.AudioManager.Instance.MusicSource;
+        music.Clip = new AudioClip("map", new float[44100 * 20], 44100);
+        music.Play();
+
+        _game.Tap(_map.Node(2));
+        Assert.True(_map.Node(2).ringFade!.GameObject.ActiveSelf);
+        Assert.True(_map.Manager.levelClicked);
+        _game.Host.Seconds(TestMap.RingTime - 0.1f);
+        Assert.Equal(new LevelData(0, 0, false), LevelManager.Instance.LevelData);
+        Assert.True(music.IsPlaying);
+
+        _game.Host.Seconds(0.15f);
+        Assert.Equal(new LevelData(3, 2, false), LevelManager.Instance.LevelData);
+        Assert.Equal("map", _game.ActiveScene);
+        _game.Host.Seconds(0.8f);
+        Assert.False(music.IsPlaying);
+        Assert.Equal("level2", _game.ActiveScene);
     }
 
     [Fact]
@@ -158,7 +183,7 @@ public class LevelMapTests
         OpenMap(3);
 
         _game.Tap(_map.Node(4));
-        _game.Host.Frames(2);
+        WaitForLevelLoad();
         Assert.Equal("map", _game.ActiveScene);
         Assert.False(_map.Manager.levelClicked);
 
@@ -166,7 +191,7 @@ public class LevelMapTests
         _map.Node(2).OnNodeClicked();
         _map.Node(3).OnNodeClicked();
         _map.Back.Click();
-        _game.Host.Frames(2);
+        WaitForLevelLoad();
         Assert.Equal("level2", _game.ActiveScene);
         Assert.Equal(2, LevelManager.Instance.LevelData.levelNumber);
     }
@@ -176,12 +201,12 @@ public class LevelMapTests
     {
         OpenMap(1);
         _game.Tap(_map.Back);
-        _game.Host.Frames(2);
+        WaitForLevelLoad();
         Assert.Equal("title", _game.ActiveScene);
 
         _game.Boot("map");
         _game.PressKey(Key.Escape);
-        _game.Host.Frames(2);
+        WaitForLevelLoad();
         Assert.Equal("title", _game.ActiveScene);
     }
 
@@ -194,12 +219,12 @@ public class LevelMapTests
         game.Boot("map");
 
         map.Node(5).OnNodeClicked();
-        game.Host.Frames(3);
+        game.Host.Seconds(TestMap.RingTime + TestGame.CoverFadeTime + 0.1f);
         Assert.Equal("map", game.ActiveScene);
         Assert.False(map.Manager.levelClicked);
 
         map.Node(3).OnNodeClicked();
-        game.Host.Frames(2);
+        game.Host.Seconds(TestMap.RingTime + TestGame.CoverFadeTime + 0.1f);
         Assert.Equal("level3", game.ActiveScene);
     }
 }

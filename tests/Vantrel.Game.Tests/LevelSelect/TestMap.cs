@@ -11,6 +11,7 @@ public sealed class TestMap
 {
     public const float LineTime = 0.5f;
     public const float NodeSpacing = 300f;
+    public const float RingTime = 0.3f;
 
     public LevelSelectManager Manager = null!;
     public List<LevelNode> Nodes = [];
@@ -60,6 +61,13 @@ public sealed class TestMap
                 new FillLine(Line(r, obj, 1), LineTime),
             ];
             node.data = new LevelData(n + 1, n, n > 1);
+            var ring = Child(r, obj, "ChosenRing", new Vector2(160, 160));
+            ring.AddComponent<Image>().RaycastTarget = false;
+            node.ringFade = ring.AddComponent<Vantrel.Game.UI.FadeTexture>();
+            node.ringFade.shouldLoop = false;
+            node.ringFade.time = RingTime;
+            node.ringFade.toScale = new Vector3(1.5f, 1.5f, 1f);
+            ring.SetActive(false);
             Nodes.Add(node);
         }
 

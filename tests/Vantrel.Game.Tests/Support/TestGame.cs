@@ -24,13 +24,11 @@ public sealed class TestGame
         Runtime.Scenes.Add(new SceneDefinition("map", r => BuildMap?.Invoke(r)));
         for (int n = 1; n <= levelScenes; n++) Runtime.Scenes.Add(new SceneDefinition($"level{n}", _ => { }));
         Runtime.Scenes.Add(new SceneDefinition("chapters", r => BuildChapters?.Invoke(r)));
-        Runtime.Scenes.AddStartupStep(r =>
-        {
-            var main = new GameObject(r, "Main");
-            main.AddComponent<CustomSceneManager>();
-            r.DontDestroyOnLoad(main);
-        });
+        Runtime.Scenes.AddStartupStep(AddSceneManager);
     }
+
+    /// <summary>How long the fade cover takes before a faded change loads its scene.</summary>
+    public const float CoverFadeTime = 0.3f;
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
@@ -45,6 +43,9 @@ public sealed class TestGame
     public Action<Runtime>? BuildChapters { get; set; }
 
     public string ActiveScene => Runtime.Scenes.ActiveSceneName;
+
+    /// <summary>Long enough for any faded change asked for now to have loaded its scene.</summary>
+    public void WaitForFade() => Host.Seconds(CoverFadeTime + 0.1f);
 
     public void Boot(string scene)
     {
@@ -71,5 +72,18 @@ public sealed class TestGame
     {
         var (min, max) = rect.CanvasRect();
         return (min + max) / 2f;
+    }
+
+    private static void AddSceneManager(Runtime runtime)
+    {
+        var main = new GameObject(runtime, "Main");
+        var manager = main.AddComponent<CustomSceneManager>();
+        var transitioner = main.AddComponent<SceneTransitioner>();
+        var animator = main.AddComponent<Animator>();
+        transitioner.animator = animator;
+        manager.sceneTransitioner = transitioner;
+        animator.OnTrigger(SceneTransitioner.FadeOutTrigger, _ =>
+            runtime.Tweens.Value(main, 0f, 1f, CoverFadeTime).OnComplete(transitioner.OnFadeComplete));
+        runtime.DontDestroyOnLoad(main);
     }
 }

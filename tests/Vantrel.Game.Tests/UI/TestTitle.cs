@@ -10,7 +10,10 @@ public sealed class TestTitle
     public VantrelMenu Menu = null!;
     public MenuSettings Settings = null!;
     public ResetProgressMenu Reset = null!;
+    public const float RingTime = 0.2f;
+
     public Button Play = null!, SettingsButton = null!, Social = null!, Chapters = null!;
+    public FadeTexture PlayRing = null!, SettingsRing = null!;
 
     public static TestTitle Install(Support.TestGame game)
     {
@@ -27,6 +30,8 @@ public sealed class TestTitle
         Menu.playButton = Play = ButtonAt(r, canvas, "Play", new Vector2(0, 0));
         Menu.settingsButton = SettingsButton = ButtonAt(r, canvas, "Settings", new Vector2(0, -300));
         Menu.twitterButton = Social = ButtonAt(r, canvas, "Social", new Vector2(0, -600));
+        PlayRing = Ring(r, Play);
+        SettingsRing = Ring(r, SettingsButton);
         Menu.chaptersButton = Chapters = ButtonAt(r, canvas, "Chapters", new Vector2(0, 300));
         Menu.menuMusic = new AudioClip("menu", new float[44100], 44100);
 
@@ -55,6 +60,17 @@ public sealed class TestTitle
         Reset.setSpriteAlpha(0f);
         Settings.resetProgressButton.AddListener(Reset.ShowResetProgressConfirmation);
         panel.SetActive(false);
+    }
+
+    private static FadeTexture Ring(Runtime r, Button button)
+    {
+        var obj = Child(r, button.GameObject, "Ring", new Vector2(300, 120), Vector2.Zero);
+        obj.AddComponent<Image>().RaycastTarget = false;
+        var ring = obj.AddComponent<FadeTexture>();
+        ring.shouldLoop = false;
+        ring.time = RingTime;
+        ring.toScale = new Vector3(1.4f, 1.4f, 1f);
+        return ring;
     }
 
     private static Image Icon(Runtime r, Button button, string name)

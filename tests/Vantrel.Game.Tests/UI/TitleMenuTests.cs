@@ -22,7 +22,7 @@ public class TitleMenuTests
     private void OpenSettings()
     {
         _game.Tap(_title.SettingsButton);
-        _game.Host.Seconds(0.8f);
+        _game.Host.Seconds(TestTitle.RingTime + 0.8f);
     }
 
     private static bool Shown(Image? image) => image!.GameObject.ActiveSelf;
@@ -35,12 +35,14 @@ public class TitleMenuTests
     {
         _game.Boot("title");
         _game.Tap(_title.Play);
-        _game.Host.Frames(2);
+        _game.WaitForFade();
+        Assert.Equal("title", _game.ActiveScene);
+        _game.Host.Seconds(TestTitle.RingTime);
         Assert.Equal("map", _game.ActiveScene);
 
         _game.Boot("title");
         _game.Tap(_title.Chapters);
-        _game.Host.Frames(2);
+        _game.WaitForFade();
         Assert.Equal("chapters", _game.ActiveScene);
     }
 
@@ -58,8 +60,13 @@ public class TitleMenuTests
     {
         _game.Boot("title");
         _game.Tap(_title.SettingsButton);
+        Assert.False(Settings.GameObject.ActiveSelf);
+        _game.Host.Seconds(TestTitle.RingTime + 0.02f);
+        // The panel opens when the ring's fade has ended, and the ring is restored.
         Assert.True(Settings.GameObject.ActiveSelf);
         Assert.False(Settings.musicButton!.Interactable);
+        Assert.Equal(System.Numerics.Vector3.One, _title.SettingsRing.Transform.LocalScale);
+        Assert.Equal(1f, _title.SettingsRing.GetComponent<Image>()!.Color.A);
 
         _game.Host.Seconds(0.5f);
         Assert.Equal(0f, Settings.musicOnImage!.Color.A, 2);
