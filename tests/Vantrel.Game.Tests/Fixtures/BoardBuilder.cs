@@ -249,6 +249,10 @@ public sealed class BoardBuilder
             case 'W':
                 var button = new GameObject(rt, "button") { Tag = Player.ButtonTag };
                 button.Transform.SetParent(obj.Transform, false);
+                button.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+                var press = button.AddComponent<BoxCollider>();
+                press.Size = new Vector3(0.3f);
+                press.IsTrigger = true;
                 button.AddComponent<SpikeSwitch>();
                 break;
             case 'D':
