@@ -1,12 +1,44 @@
+using System.Numerics;
 using Vantrel.Engine;
+using Vantrel.Game.Audio;
+using Vantrel.Game.Cameras;
+using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Services;
 
 namespace Vantrel.Game.UI;
 
-// Placeholder surface, replaced by the in-level interface.
+/// <summary>
+/// The per-level interface: title, corner menu button, sliding menu and its confirmations, warning banner and
+/// the hand-over to the level-complete screen. It owns the pause flag the board's input handlers obey.
+/// </summary>
 public sealed class LevelUIManager : Component
 {
+    private const float ButtonFadeTime = 0.25f;
+    private const float MenuSlideTime = 0.25f;
+    private const float OverlayHideTime = 0.45f;
+    private const float OverlayAlpha = 0.65f;
+    private static readonly Vector2 MenuHiddenPosition = new(-100f, 0f);
+
+    public GameObject? levelTitle;
+    public Text? levelTitleText;
+    public GameObject? levelCompleteObject;
+    public GameObject? menu;
+    public Image? pauseOverlay;
+    public Button? menuButton;
+    public AudioClip? pauseClick;
+    public AudioClip? cancelClick;
+    public AudioClip? levelMusic;
+    public RestartMenuPopup? restartMenuPopup;
+    public ExitLevelPopup? exitLevelPopup;
+    public WarningPopup? warningPopup;
+
+    /// <summary>True while the menu or a menu popup is open and after the level is complete.</summary>
     public bool isPaused;
+
+    // Where the menu is, for the Escape key: the board is paused in every state but Closed.
+    private enum MenuState { Closed, Opening, Open, Popup, LevelEnded }
+    private MenuState m_MenuState;
 
     /// <summary>The registered level interface, or null; never created on demand.</summary>
     public static LevelUIManager? Instance
@@ -18,11 +50,162 @@ public sealed class LevelUIManager : Component
         }
     }
 
+    /// <summary>Minutes played as the analytics "time" property: fixed-point with two decimals (90 s gives 1.50).</summary>
+    public static string FormatLevelTime(float secondsSinceLevelLoad) => (secondsSinceLevelLoad / 60f).ToString("F2");
+
     protected override void Awake() => Runtime.Shared.Set(this);
 
-    public void ShowWarningPopup(Path.InvalidPathReason reason) => Runtime.Log.Write($"warning: {reason}");
-    public void OnLevelEnd() => isPaused = true;
-    public void EnableLevelTitle() { }
-    public void HideMenu() { }
-    public void SlideInMenu() { }
+    protected override void OnDestroy()
+    {
+        if (Runtime.Shared.Get<LevelUIManager>() == this) Runtime.Shared.Set<LevelUIManager>(null);
+    }
+
+    protected override void Start()
+    {
+        var level = LevelManager.Instance.currentLevelData;
+        Runtime.Platform.Analytics.Record(AnalyticsConstants.Events.levelStart, new Dictionary<string, object>
+        {
+            [AnalyticsConstants.Properties.levelNumber] = level.levelNumber,
+            [AnalyticsConstants.Properties.levelLocked] = level.isLocked,
+        });
+
+        if (Runtime.MainCamera is { } camera) camera.OrthographicSize = CameraScaler.GetOrthographicSize();
+
+        if (level.levelNumber >= 1 && levelTitleText != null) levelTitleText.Content = "Level " + level.levelNumber;
+
+        menuButton?.AddListener(OnMenuClicked);
+
+        if (levelMusic != null) AudioManager.Instance.PlayMusic(levelMusic);
+    }
+
+    protected override void Update()
+    {
+        if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
+        // Escape stands in for the corner button while it can be seen, and for resume while the menu is open.
+        if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
+            OnMenuClicked();
+        else if (m_MenuState == MenuState.Open)
+            onExitMenu();
+    }
+
+    public void OnMenuClicked()
+    {
+        if (m_MenuState == MenuState.Closed) m_MenuState = MenuState.Opening;
+        FadeOutMenuButton();
+        isPaused = true;
+    }
+
+    public void onExitMenu()
+    {
+        AudioManager.Instance.PlayOneShotSFX(cancelClick, 0.5f);
+        SlideOutMenu(true);
+        isPaused = false;
+        if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Closed;
+    }
+
+    public void onRestartLevel() => OpenPopup(restartMenuPopup, exitLevelPopup);
+
+    public void OnLevelSelectClicked() => OpenPopup(exitLevelPopup, restartMenuPopup);
+
+    public void SlideInMenu()
+    {
+        if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Open;
+        if (menu != null)
+        {
+            var rect = menu.GetComponent<UIRect>();
+            if (rect != null)
+            {
+                rect.AnchoredPosition = MenuHiddenPosition;
+                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo);
+            }
+            menu.SetActive(true);
+        }
+        if (pauseOverlay != null)
+        {
+            var overlay = pauseOverlay;
+            overlay.GameObject.SetActive(true);
+            Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, OverlayAlpha, MenuSlideTime).OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a));
+        }
+    }
+
+    public void SlideOutMenu(bool shouldShowMenuButton = true)
+    {
+        if (shouldShowMenuButton && pauseOverlay != null)
+        {
+            var overlay = pauseOverlay;
+            Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, 0f, OverlayHideTime)
+                .OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a))
+                .OnComplete(() => overlay.GameObject.SetActive(false));
+        }
+        var rect = menu?.GetComponent<UIRect>();
+        if (rect == null) return;
+        Runtime.Tweens.MoveAnchored(rect, MenuHiddenPosition, MenuSlideTime).SetEase(Ease.InExpo).OnComplete(() =>
+        {
+            rect.GameObject.SetActive(false);
+            if (shouldShowMenuButton) FadeInMenuButton();
+        });
+    }
+
+    public void FadeOutMenuButton()
+    {
+        AudioManager.Instance.PlayOneShotSFX(pauseClick, 0.5f);
+        Runtime.Tweens.Value(GameObject, 1f, 0f, ButtonFadeTime).OnUpdate(setSpriteAlpha).OnComplete(SlideInMenu);
+    }
+
+    public void FadeInMenuButton() => Runtime.Tweens.Value(GameObject, 0f, 1f, ButtonFadeTime).OnUpdate(setSpriteAlpha);
+
+    /// <summary>Makes the menu button transparent; it is not disabled.</summary>
+    public void HideMenu() => Runtime.Tweens.Value(GameObject, 1f, 0f, ButtonFadeTime).OnUpdate(setSpriteAlpha);
+
+    /// <summary>Sets the alpha of the menu button's images, keeping their colours.</summary>
+    public void setSpriteAlpha(float val)
+    {
+        if (menuButton == null) return;
+        foreach (var image in menuButton.GetComponentsInChildren<Image>(true))
+            image.Color = image.Color.WithAlpha(val);
+    }
+
+    public void EnableLevelTitle() => levelTitle?.SetActive(true);
+
+    public void OnLevelEnd()
+    {
+        LogLevelCompleteAnalyticEvent();
+        if (levelCompleteObject == null) levelCompleteObject = GetComponentInChildren<LevelComplete>(true)?.GameObject;
+        if (levelCompleteObject != null)
+        {
+            levelCompleteObject.SetActive(true);
+            levelCompleteObject.GetComponent<LevelComplete>()?.FadeIn();
+        }
+        isPaused = true;
+        m_MenuState = MenuState.LevelEnded;
+    }
+
+    public void LogLevelCompleteAnalyticEvent()
+    {
+        var level = LevelManager.Instance.currentLevelData;
+        Runtime.Platform.Analytics.Record(AnalyticsConstants.Events.levelComplete, new Dictionary<string, object>
+        {
+            [AnalyticsConstants.Properties.levelNumber] = level.levelNumber,
+            [AnalyticsConstants.Properties.time] = FormatLevelTime(Runtime.Time.TimeSinceLevelLoad),
+            [AnalyticsConstants.Properties.levelLocked] = level.isLocked,
+        });
+    }
+
+    public void ShowWarningPopup(Path.InvalidPathReason reason)
+    {
+        if (warningPopup == null) return;
+        warningPopup.GameObject.SetActive(true);
+        warningPopup.SlideInPopup(reason);
+    }
+
+    private void OpenPopup(BaseMenuPopup? open, BaseMenuPopup? close)
+    {
+        AudioManager.Instance.PlayOneShotSFX(pauseClick, 0.5f);
+        SlideOutMenu(false);
+        close?.GameObject.SetActive(false);
+        if (open == null) return;
+        if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Popup;
+        open.GameObject.SetActive(true);
+        open.FadeIn();
+    }
 }

@@ -1,0 +1,101 @@
+using Vantrel.Engine;
+using Vantrel.Game.Audio;
+
+namespace Vantrel.Game.UI;
+
+/// <summary>
+/// A yes/no confirmation: the title and images fade in together and the answers are accepted only once it is
+/// fully shown, one answer per appearance. Subclasses choose what the answers do.
+/// </summary>
+public class BaseMenuPopup : Component
+{
+    private const float FadeTime = 0.25f;
+
+    public Image[] images = [];
+    public Text? title;
+    public Button? yesButton;
+    public Button? noButton;
+    public AudioClip? onYesClickSFX;
+    public AudioClip? onNoClickSFX;
+
+    /// <summary>Event sent once the yes answer has been carried out; empty sends nothing.</summary>
+    public string analyticEvent = "";
+
+    /// <summary>Properties sent with <see cref="analyticEvent"/>; null sends the event without properties.</summary>
+    public Dictionary<string, object>? analyticsProperties;
+
+    private bool m_FadeInRunning;
+
+    /// <summary>True while the answers are accepted.</summary>
+    public bool IsAnswerable => (yesButton?.Interactable ?? false) && (noButton?.Interactable ?? false);
+
+    protected override void Start()
+    {
+        // A fade-in begun before this start (the popup activated and faded in the same frame) must keep its answers.
+        if (!m_FadeInRunning) SetButtonsInteractable(false);
+        yesButton?.AddListener(OnYesClicked);
+        noButton?.AddListener(OnNoClicked);
+    }
+
+    /// <summary>Fades the popup in, then enables its answers.</summary>
+    public void FadeIn()
+    {
+        SetButtonsInteractable(false);
+        m_FadeInRunning = true;
+        Fade(0f, 1f).OnComplete(() =>
+        {
+            m_FadeInRunning = false;
+            SetButtonsInteractable(true);
+        });
+    }
+
+    /// <summary>Sets the alpha of the title and of every image, keeping their colours.</summary>
+    public void setSpriteAlpha(float val)
+    {
+        if (title != null) title.Color = title.Color.WithAlpha(val);
+        foreach (var image in images)
+            if (image != null) image.Color = image.Color.WithAlpha(val);
+    }
+
+    protected virtual void OnYesClicked()
+    {
+        if (!IsAnswerable) return;
+        AudioManager.Instance.PlayOneShotSFX(onYesClickSFX, 0.5f);
+        SetButtonsInteractable(false);
+        Fade(1f, 0f).OnComplete(OnYesAnimationComplete);
+    }
+
+    protected virtual void OnYesAnimationComplete()
+    {
+        if (string.IsNullOrEmpty(analyticEvent)) return;
+        Runtime.Platform.Analytics.Record(analyticEvent, analyticsProperties);
+    }
+
+    protected virtual void OnNoClicked()
+    {
+        if (!IsAnswerable) return;
+        AudioManager.Instance.PlayOneShotSFX(onNoClickSFX, 0.5f);
+        SetButtonsInteractable(false);
+        Fade(1f, 0f);
+        // The menu comes back while the popup fades away.
+        OnNoAnimatingOut();
+    }
+
+    protected virtual void OnNoAnimatingOut() => LevelUIManager.Instance?.SlideInMenu();
+
+    protected void SetButtonsInteractable(bool interactable)
+    {
+        if (yesButton != null) yesButton.Interactable = interactable;
+        if (noButton != null) noButton.Interactable = interactable;
+    }
+
+    /// <summary>The level number and the minutes played, the properties of the restart and exit events.</summary>
+    protected static Dictionary<string, object> LevelProgressProperties(Runtime runtime) => new()
+    {
+        [Services.AnalyticsConstants.Properties.levelNumber] = Flow.LevelManager.Instance.currentLevelData.levelNumber,
+        [Services.AnalyticsConstants.Properties.time] = LevelUIManager.FormatLevelTime(runtime.Time.TimeSinceLevelLoad),
+    };
+
+    private Tween Fade(float from, float to) =>
+        Runtime.Tweens.Value(GameObject, from, to, FadeTime).OnUpdate(setSpriteAlpha);
+}
