@@ -1,26 +1,35 @@
 using Vantrel.Engine;
+using Vantrel.Game.Flow;
 
 namespace Vantrel.Game.Audio;
 
-// Placeholder surface, replaced by the audio manager.
+/// <summary>
+/// The one place the game plays sound through: a music source, an effect source for overlapping one-shots and a
+/// looping-effect source (footsteps). Created on first use and kept across scene changes; the stored music and
+/// effect flags are applied once, at its start.
+/// </summary>
 public sealed class AudioManager : Component
 {
-    public AudioSource? m_MusicSource, m_SFXSource, m_LoopingSFXSource;
+    // Music that plays after a fade-out plays at this volume, not at full volume.
+    public const float MusicVolumeAfterFade = 0.7f;
 
+    public AudioSource? m_MusicSource, m_SFXSource, m_LoopingSFXSource;
+    private bool m_IsMuted;
+
+    /// <summary>The registered audio manager of the current runtime, made (with its three sources) on first use.</summary>
     public static AudioManager Instance
     {
         get
         {
-            var runtime = Runtime.Current!;
-            var existing = runtime.Shared.Get<AudioManager>();
-            if (existing is { IsDestroyed: false }) return existing;
+            var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread");
+            var existing = Registered(runtime);
+            if (existing != null) return existing;
             var obj = new GameObject(runtime, "AudioManager");
             var made = obj.AddComponent<AudioManager>();
             made.m_MusicSource = obj.AddComponent<AudioSource>();
+            made.m_MusicSource.Volume = 1f;
             made.m_SFXSource = obj.AddComponent<AudioSource>();
             made.m_LoopingSFXSource = obj.AddComponent<AudioSource>();
-            runtime.Shared.Set(made);
-            runtime.DontDestroyOnLoad(obj);
             return made;
         }
     }
@@ -28,27 +37,167 @@ public sealed class AudioManager : Component
     public AudioSource MusicSource => m_MusicSource!;
     public AudioSource SFXSource => m_SFXSource!;
     public AudioSource LoopingSFXSource => m_LoopingSFXSource!;
-    public bool IsMusicPlaying => m_MusicSource?.IsPlaying ?? false;
-    public bool IsSFXPlaying => m_SFXSource?.IsPlaying ?? false;
-    public bool IsMuted { get; private set; }
 
-    public void MuteAudio() { }
-    public void UnMuteAudio() { }
-    public void PlayOneShotSFX(AudioClip? sfx, float volume) => m_SFXSource?.PlayOneShot(sfx, volume);
-    public void PlaySFX(AudioClip? sfx) { }
-    public void PlaySFX(AudioClip? sfx, float delay) { }
-    public void PlaySFX(string sfx, float volume = 1f) { }
-    public void PlayLoopingSFX(AudioClip? sfx, float delay = 0f, float volume = 1f) { }
-    public void StopSFX() { }
-    public void PlayMusic(AudioClip? music) { }
-    public void PlayMusic() { }
-    public void StopMusic() { }
-    public void PauseMusic() { }
-    public void UnPauseMusic() { }
-    public void FadeOutMusic(float time = 0.5f) { }
-    public void FadeOutSFXSound(float time = 0.5f) { }
-    public void FadeOutLoopingSound(float time = 0.25f) { }
-    public void setMusicSourceVolume(float val) { }
-    public void setSFXSourceVolume(float val) { }
-    public void setLoopingSourceVolume(float val) { }
+    public bool IsMusicPlaying => m_MusicSource is { IsPlaying: true, Clip: not null };
+    public bool IsSFXPlaying => m_SFXSource is { IsPlaying: true, Clip: not null };
+    public bool IsMuted => m_IsMuted;
+
+    private static AudioManager? Registered(Runtime runtime) =>
+        runtime.Shared.Get<AudioManager>() is { IsDestroyed: false } a ? a : null;
+
+    protected override void Awake()
+    {
+        var other = Registered(Runtime);
+        if (other != null && other != this)
+        {
+            Runtime.Destroy(GameObject);
+            return;
+        }
+        Runtime.Shared.Set(this);
+        Runtime.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        var store = Runtime.Store;
+        bool musicOff = store.GetInt(GameConstants.MUSIC_SETTINGS_KEY, 0) == 1;
+        bool sfxOff = store.GetInt(GameConstants.SFX_SETTINGS_KEY, 0) == 1;
+        if (m_MusicSource != null) m_MusicSource.Mute = musicOff;
+        if (m_SFXSource != null) m_SFXSource.Mute = sfxOff;
+        if (m_LoopingSFXSource != null) m_LoopingSFXSource.Mute = sfxOff;
+    }
+
+    public void MuteAudio() => SetAllMuted(true);
+
+    public void UnMuteAudio() => SetAllMuted(false);
+
+    private void SetAllMuted(bool muted)
+    {
+        if (m_MusicSource != null) m_MusicSource.Mute = muted;
+        if (m_SFXSource != null) m_SFXSource.Mute = muted;
+        if (m_LoopingSFXSource != null) m_LoopingSFXSource.Mute = muted;
+        m_IsMuted = muted;
+    }
+
+    /// <summary>Assigns the clip to the effect source and plays it once on top of whatever plays there.</summary>
+    public void PlayOneShotSFX(AudioClip? sfx, float volume)
+    {
+        if (sfx == null || m_SFXSource == null) return;
+        m_SFXSource.Clip = sfx;
+        m_SFXSource.PlayOneShot(sfx, volume);
+    }
+
+    public void PlaySFX(AudioClip? sfx)
+    {
+        if (sfx == null || m_SFXSource == null) return;
+        m_SFXSource.PlayOneShot(sfx, 1f);
+    }
+
+    /// <summary>Restarts the effect source with this clip after a delay (not a one-shot).</summary>
+    public void PlaySFX(AudioClip? sfx, float delay)
+    {
+        if (sfx == null || m_SFXSource == null) return;
+        m_SFXSource.Clip = sfx;
+        m_SFXSource.PlayDelayed(delay);
+    }
+
+    /// <summary>Plays the clip registered under a resource name at a volume, then puts the source volume back to 1.</summary>
+    public void PlaySFX(string sfx, float volume = 1f)
+    {
+        var clip = Runtime.Resources.Load<AudioClip>(sfx);
+        if (clip == null || m_SFXSource == null) return;
+        m_SFXSource.Clip = clip;
+        m_SFXSource.Volume = volume;
+        m_SFXSource.Play();
+        m_SFXSource.Volume = 1f;
+    }
+
+    public void PlayLoopingSFX(AudioClip? sfx, float delay = 0f, float volume = 1f)
+    {
+        if (sfx == null || m_LoopingSFXSource == null) return;
+        m_LoopingSFXSource.Clip = sfx;
+        m_LoopingSFXSource.Loop = true;
+        m_LoopingSFXSource.Volume = volume;
+        m_LoopingSFXSource.PlayDelayed(delay);
+    }
+
+    public void StopSFX()
+    {
+        m_SFXSource?.Stop();
+        m_LoopingSFXSource?.Stop();
+    }
+
+    /// <summary>Starts this clip as looping music from its beginning, even when it is the clip already playing.</summary>
+    public void PlayMusic(AudioClip? music)
+    {
+        if (music == null || m_MusicSource == null) return;
+        m_MusicSource.Stop();
+        m_MusicSource.Clip = music;
+        m_MusicSource.Loop = true;
+        m_MusicSource.Play();
+    }
+
+    public void PlayMusic() => m_MusicSource?.Play();
+
+    public void StopMusic() => m_MusicSource?.Stop();
+
+    public void PauseMusic() => m_MusicSource?.Pause();
+
+    public void UnPauseMusic() => m_MusicSource?.UnPause();
+
+    /// <summary>Fades the music to silence and stops it; the source is left at 0.7 for whatever plays next.</summary>
+    public void FadeOutMusic(float time = 0.5f)
+    {
+        var source = m_MusicSource;
+        if (source == null) return;
+        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
+            .OnUpdate(setMusicSourceVolume)
+            .OnComplete(() =>
+            {
+                source.Stop();
+                source.Volume = MusicVolumeAfterFade;
+            });
+    }
+
+    public void FadeOutSFXSound(float time = 0.5f)
+    {
+        var source = m_SFXSource;
+        if (source == null) return;
+        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
+            .OnUpdate(setSFXSourceVolume)
+            .OnComplete(() =>
+            {
+                source.Stop();
+                source.Volume = 1f;
+            });
+    }
+
+    public void FadeOutLoopingSound(float time = 0.25f)
+    {
+        var source = m_LoopingSFXSource;
+        if (source == null) return;
+        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
+            .SetEase(Ease.OutExpo)
+            .OnUpdate(setLoopingSourceVolume)
+            .OnComplete(() =>
+            {
+                source.Stop();
+                source.Volume = 1f;
+            });
+    }
+
+    public void setMusicSourceVolume(float val)
+    {
+        if (m_MusicSource != null) m_MusicSource.Volume = val;
+    }
+
+    public void setSFXSourceVolume(float val)
+    {
+        if (m_SFXSource != null) m_SFXSource.Volume = val;
+    }
+
+    public void setLoopingSourceVolume(float val)
+    {
+        if (m_LoopingSFXSource != null) m_LoopingSFXSource.Volume = val;
+    }
 }

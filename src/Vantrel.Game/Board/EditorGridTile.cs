@@ -12,11 +12,12 @@ public sealed class EditorGridTile : Component
     public Node? currentNode;
     public SpriteRenderer? gridTileSprite;
 
+    // A carried tile's start may register this cell before the cell's own start runs (start order follows
+    // creation order), so the start keeps a registration and shows the colour that goes with it.
     protected override void Start()
     {
-        isOpen = true;
         gridTileSprite = GetComponentInChildren<SpriteRenderer>();
-        if (gridTileSprite != null) gridTileSprite.Color = deactivatedColor;
+        if (gridTileSprite != null) gridTileSprite.Color = isOpen ? deactivatedColor : activatedColor;
     }
 
     public void onActivate()

@@ -49,12 +49,24 @@ public class BaseMenuPopup : Component
         });
     }
 
-    /// <summary>Sets the alpha of the title and of every image, keeping their colours.</summary>
+    /// <summary>
+    /// Sets the alpha of the title and of every image, keeping their colours. The captions on the two answer
+    /// buttons follow too, so a faded-out popup leaves no floating words behind.
+    /// </summary>
     public void setSpriteAlpha(float val)
     {
         if (title != null) title.Color = title.Color.WithAlpha(val);
         foreach (var image in images)
             if (image != null) image.Color = image.Color.WithAlpha(val);
+        SetCaptionAlpha(yesButton, val);
+        SetCaptionAlpha(noButton, val);
+    }
+
+    private static void SetCaptionAlpha(Button? button, float val)
+    {
+        if (button == null) return;
+        foreach (var caption in button.GetComponentsInChildren<Text>(true))
+            caption.Color = caption.Color.WithAlpha(val);
     }
 
     protected virtual void OnYesClicked()

@@ -1,14 +1,221 @@
+using System.Numerics;
+using Vantrel.Content.Sounds;
 using Vantrel.Engine;
+using Vantrel.Game.Cameras;
+using Vantrel.Game.Flow;
+using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
+using static Vantrel.Content.Scenes.LevelChrome.ChromeWidgets;
 
 namespace Vantrel.Content.Scenes.LevelChrome;
 
-// Placeholder surface: builds the in-level interface; the interface work replaces the body.
+/// <summary>
+/// Builds the interface overlay every level carries: title, corner menu button, the sliding menu over its
+/// dimming overlay, the restart and leave confirmations, the warning banner, the level-complete overlay (the
+/// ending on the last level) and, in the first level, the story opening and the four hints.
+/// </summary>
 public static class LevelChromeBuilder
 {
+    public const int CanvasSortOrder = 10;
+
+    private static readonly Vector2 MenuButtonPosition = new(-440f, 830f);
+    private static readonly Vector2 PopupButtonSize = new(330f, 140f);
+
     public static LevelUIManager Build(Runtime runtime, LevelChromeContext context)
     {
-        var obj = new GameObject(runtime, "LevelUI");
-        return obj.AddComponent<LevelUIManager>();
+        var sounds = SoundBank.For(runtime);
+        bool tutorialLevel = context.LevelNumber == 1;
+
+        var root = new GameObject(runtime, "LevelUI");
+        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        root.AddComponent<CanvasManager>();
+        var ui = root.AddComponent<LevelUIManager>();
+        var canvas = root.Transform;
+
+        var titleGroup = Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f));
+        titleGroup.AddComponent<LevelTitleFade>();
+        ui.levelTitle = titleGroup;
+        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f));
+        titleGroup.SetActive(!tutorialLevel);
+
+        var tutorialRoot = tutorialLevel ? Node(runtime, "Tutorial", canvas, Vector2.Zero, Canvas.ReferenceResolution) : null;
+
+        var menuButton = BuildMenuButton(runtime, canvas);
+        ui.menuButton = menuButton;
+
+        ui.warningPopup = BuildWarningBanner(runtime, canvas);
+
+        var overlayObject = FullScreen(runtime, "PauseOverlay", canvas);
+        ui.pauseOverlay = Image(overlayObject, "square", Color.Black.WithAlpha(0f));
+        overlayObject.SetActive(false);
+
+        BuildMenu(runtime, canvas, ui);
+        ui.restartMenuPopup = BuildConfirmation<RestartMenuPopup>(runtime, canvas, "RestartPopup", "Restart this level?", sounds);
+        ui.exitLevelPopup = BuildConfirmation<ExitLevelPopup>(runtime, canvas, "ExitPopup", "Leave for the map?", sounds);
+
+        ui.levelCompleteObject = context.IsLastLevel
+            ? BuildEnding(runtime, canvas, context, sounds)
+            : BuildLevelComplete(runtime, canvas, context, sounds);
+
+        ui.pauseClick = sounds["pause_click"];
+        ui.cancelClick = sounds["button_cancel"];
+        ui.levelMusic = sounds["level_music"];
+
+        if (tutorialRoot != null) BuildTutorial(runtime, tutorialRoot.Transform, context, menuButton.GameObject, sounds);
+
+        context.Camera.GameObject.AddComponent<CameraZoom>();
+        return ui;
+    }
+
+    private static Button BuildMenuButton(Runtime runtime, Transform canvas)
+    {
+        var obj = Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f));
+        Image(obj, "circle", PanelColor.WithAlpha(0.85f));
+        var button = obj.AddComponent<Button>();
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = Node(runtime, "Bar" + i, obj.Transform, new Vector2(0f, 22f - 22f * i), new Vector2(62f, 10f));
+            Image(bar, "rounded", TextColor, catchesPointer: false);
+        }
+        return button;
+    }
+
+    private static WarningPopup BuildWarningBanner(Runtime runtime, Transform canvas)
+    {
+        var obj = Node(runtime, "WarningBanner", canvas, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
+        Image(obj, "rounded", WarningColor);
+        var banner = obj.AddComponent<WarningPopup>();
+        banner.popupText = Label(runtime, "Message", obj.Transform, "", 52f, Vector2.Zero, new Vector2(900f, 150f), Color.FromBytes(48, 20, 24));
+        obj.SetActive(false);
+        return banner;
+    }
+
+    private static void BuildMenu(Runtime runtime, Transform canvas, LevelUIManager ui)
+    {
+        var panel = Node(runtime, "Menu", canvas, Vector2.Zero, new Vector2(780f, 940f));
+        Image(panel, "rounded", PanelColor);
+        Label(runtime, "MenuTitle", panel.Transform, "Paused", 88f, new Vector2(0f, 310f), new Vector2(700f, 130f));
+        var size = new Vector2(580f, 150f);
+        Button(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, ButtonColor, ButtonTextColor).AddListener(ui.onExitMenu);
+        Button(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, SecondaryButtonColor, TextColor).AddListener(ui.onRestartLevel);
+        Button(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, SecondaryButtonColor, TextColor).AddListener(ui.OnLevelSelectClicked);
+        ui.menu = panel;
+        panel.SetActive(false);
+    }
+
+    private static T BuildConfirmation<T>(Runtime runtime, Transform canvas, string name, string question, SoundBank sounds) where T : BaseMenuPopup, new()
+    {
+        var obj = Node(runtime, name, canvas, Vector2.Zero, new Vector2(860f, 620f));
+        var panel = Image(obj, "rounded", PanelColor);
+        var popup = obj.AddComponent<T>();
+        popup.title = Label(runtime, "Question", obj.Transform, question, 64f, new Vector2(0f, 140f), new Vector2(800f, 120f));
+        popup.yesButton = Button(runtime, "YesButton", obj.Transform, "Yes", new Vector2(-190f, -150f), PopupButtonSize, ButtonColor, ButtonTextColor);
+        popup.noButton = Button(runtime, "NoButton", obj.Transform, "No", new Vector2(190f, -150f), PopupButtonSize, SecondaryButtonColor, TextColor);
+        popup.images = [panel, popup.yesButton.GetComponent<Image>()!, popup.noButton.GetComponent<Image>()!];
+        popup.onYesClickSFX = sounds["button_click"];
+        popup.onNoClickSFX = sounds["button_cancel"];
+        popup.setSpriteAlpha(0f);
+        obj.SetActive(false);
+        return popup;
+    }
+
+    private static GameObject BuildLevelComplete(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
+    {
+        var obj = FullScreen(runtime, "LevelComplete", canvas);
+        var complete = obj.AddComponent<LevelComplete>();
+        complete.onCompleteSFX = sounds["level_complete"];
+
+        var backdrop = FullScreen(runtime, "Backdrop", obj.Transform);
+        Image(backdrop, "square", Color.FromBytes(22, 30, 42, 0));
+        var title = Label(runtime, "CompleteTitle", obj.Transform, "Level Complete", 96f, new Vector2(0f, 110f), new Vector2(960f, 150f), TextColor.WithAlpha(0f));
+        var subtitle = Label(runtime, "CompleteSubtitle", obj.Transform, $"Level {context.LevelNumber} solved", 56f, new Vector2(0f, -30f), new Vector2(900f, 100f), ButtonColor.WithAlpha(0f));
+        complete.fadeTextures = [SingleFade(backdrop, null), SingleFade(title.GameObject, title), SingleFade(subtitle.GameObject, subtitle)];
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
+    {
+        var obj = FullScreen(runtime, "Ending", canvas);
+        var ending = obj.AddComponent<EndingSequence>();
+        ending.onCompleteSFX = sounds["level_complete"];
+        ending.cameraParent = context.CameraRig;
+        ending.tweenType = Ease.InOutSine;
+
+        var band = Node(runtime, "StoryBand", obj.Transform, new Vector2(0f, 60f), new Vector2(1080f, 520f));
+        Image(band, "square", Color.FromBytes(12, 16, 24, 110), catchesPointer: false);
+        string[] lines = ["Every soul fragment is home.", "The little house glows again,", "and the path rests until next time."];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var text = Label(runtime, "Story" + i, obj.Transform, lines[i], 56f, new Vector2(0f, 200f - 140f * i), new Vector2(1000f, 110f), TextColor.WithAlpha(0f));
+            var fade = SingleFade(text.GameObject, text);
+            fade.time = 2f;
+            fade.delay = 1.5f * i;
+            ending.storyTexts.Add(fade);
+        }
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static void BuildTutorial(Runtime runtime, Transform parent, LevelChromeContext context, GameObject menuButton, SoundBank sounds)
+    {
+        menuButton.SetActive(false);
+        var story = parent.GameObject.AddComponent<Level1Tutorial>();
+        story.cameraParent = context.CameraRig.Transform;
+        story.menuButton = menuButton;
+        story.onButtonClick = sounds["button_click"];
+
+        string[] lines = ["The soul fragments are scattered.", "Find a path to each of them,", "and bring them all home."];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var text = Label(runtime, "Story" + i, parent, lines[i], 58f, new Vector2(0f, 420f - 130f * i), new Vector2(1000f, 110f));
+            var fade = SingleFade(text.GameObject, text);
+            // Each line dims in turn; the start button follows the last.
+            fade.delay = 3f + 1.5f * i;
+            fade.time = 1.5f;
+            fade.fadeFromAlphaValue = 1f;
+            fade.fadeToAlphaValue = 0.35f;
+            story.storyTexts.Add(fade);
+        }
+        story.startLevelButton = Button(runtime, "StartButton", parent, "Begin", new Vector2(0f, -160f), new Vector2(440f, 150f), ButtonColor, ButtonTextColor, 56f);
+
+        var intro = parent.GameObject.AddComponent<IntroTutorial>();
+        intro.dragNode = context.TutorialTile;
+        intro.player = context.Player;
+        intro.pickUpText = Hint(runtime, parent, "PickUpHint", "Hold a tile to pick it up", withIcon: true);
+        intro.dropText = Hint(runtime, parent, "DropHint", "Drop it on a free spot", withIcon: true);
+        intro.tapText = Hint(runtime, parent, "TapHint", "Tap a glowing end to walk", withIcon: true);
+        intro.collectText = Hint(runtime, parent, "CollectHint", "Collect every soul fragment", withIcon: false);
+        story.tutorial = intro;
+    }
+
+    private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
+    {
+        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), TextColor.WithAlpha(0f));
+        var fade = SingleFade(text.GameObject, text);
+        fade.time = 0.5f;
+        if (withIcon)
+        {
+            var icon = Node(runtime, "Icon", text.Transform, new Vector2(0f, 110f), new Vector2(80f, 80f));
+            Image(icon, "ring", ButtonColor.WithAlpha(0f), catchesPointer: false);
+            var iconFade = SingleFade(icon, null);
+            iconFade.time = 0.5f;
+        }
+        text.GameObject.SetActive(false);
+        return text.GameObject;
+    }
+
+    /// <summary>A fade that runs once and completes: from 1 to 0 out, 0 to 1 in, gently eased.</summary>
+    private static FadeTexture SingleFade(GameObject obj, Text? text)
+    {
+        var fade = obj.AddComponent<FadeTexture>();
+        fade.text = text;
+        fade.shouldLoop = false;
+        fade.pingpong = false;
+        fade.tweenType = Ease.OutSine;
+        fade.time = 0.5f;
+        fade.fadeFromAlphaValue = 1f;
+        fade.fadeToAlphaValue = 0f;
+        return fade;
     }
 }

@@ -1,11 +1,49 @@
 using Vantrel.Engine;
+using Vantrel.Game.Flow;
 
 namespace Vantrel.Content.Scenes.Main;
 
-// Placeholder surface: the persistent object with the scene manager and its fade cover; the interface work replaces it.
+/// <summary>
+/// The persistent object made before the first scene: the scene manager, its transitioner and the fade cover,
+/// whose canvas draws above every scene's canvas.
+/// </summary>
 public static class MainPrefab
 {
-    public const string ResourcePath = "Prefabs/Main";
+    public const string ResourcePath = Vantrel.Game.Flow.Main.ResourcePath;
 
-    public static Prefab Create() => new("Main", runtime => new GameObject(runtime, "Main"));
+    /// <summary>Above every scene's canvas.</summary>
+    public const int CoverSortOrder = 1000;
+
+    public static Prefab Create() => new("Main", Build);
+
+    private static GameObject Build(Runtime runtime)
+    {
+        var root = new GameObject(runtime, "Main");
+        var manager = root.AddComponent<CustomSceneManager>();
+        var transitioner = root.AddComponent<SceneTransitioner>();
+        var animator = root.AddComponent<Animator>();
+        transitioner.animator = animator;
+        manager.sceneTransitioner = transitioner;
+
+        var canvasObject = new GameObject(runtime, "FadeCanvas");
+        canvasObject.Transform.SetParent(root.Transform, false);
+        canvasObject.AddComponent<Canvas>().SortOrder = CoverSortOrder;
+
+        var coverObject = new GameObject(runtime, "FadeCover");
+        coverObject.Transform.SetParent(canvasObject.Transform, false);
+        var rect = coverObject.AddComponent<UIRect>();
+        rect.AnchorMin = new System.Numerics.Vector2(0f, 0f);
+        rect.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        rect.SizeDelta = System.Numerics.Vector2.Zero;
+        var image = coverObject.AddComponent<Image>();
+        // Opaque at first: the first scene fades in from black.
+        image.Color = Color.FromBytes(12, 14, 20);
+        image.RaycastTarget = false;
+
+        var cover = root.AddComponent<FadeCover>();
+        cover.cover = image;
+        cover.transitioner = transitioner;
+        animator.OnTrigger(SceneTransitioner.FadeOutTrigger, _ => cover.FadeOut());
+        return root;
+    }
 }

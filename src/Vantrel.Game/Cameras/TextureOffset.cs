@@ -1,0 +1,20 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel.Game.Cameras;
+
+/// <summary>Scrolls the main texture of its object's material.</summary>
+public sealed class TextureOffset : Component
+{
+    public float scrollSpeed = 0.5f;
+
+    private MeshRenderer? rend;
+
+    protected override void Start() => rend = GetComponent<MeshRenderer>();
+
+    protected override void Update()
+    {
+        if (rend == null) return;
+        rend.Material.MainTextureOffset = new Vector2(0f, -Runtime.Time.GameTime * scrollSpeed);
+    }
+}

@@ -1,0 +1,264 @@
+using Vantrel.Engine;
+using Vantrel.Game.Audio;
+using Vantrel.Game.Board;
+using Vantrel.Game.Hazards;
+using Vantrel.Game.Tiles;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Game.Routing;
+
+/// <summary>
+/// The route search of a level. From the tile the character stands on it finds every route to a tile where a
+/// walk may end, checks each one, tints walkable routes turquoise and unwalkable ones red, and sends the
+/// character along a walkable route when its target tile is tapped. It searches again after a carried tile is
+/// put down, after the turning tile has turned and after the character has arrived; lifting a tile withdraws
+/// the routes through it at once.
+/// </summary>
+public sealed class PathManager : Component
+{
+    public const string HouseTileName = "HouseTileFinal";
+
+    // The tap effect appears just above the tapped tile.
+    private const float TapEffectHeight = 0.08f;
+    private const float TapVolume = 0.25f;
+
+    // Markers float above the node position where the character's body passes through them.
+    public const float MarkerHeight = 0.45f;
+    public const float MarkerSize = 0.05f;
+
+    public Player? player;
+    public Prefab? tapFade;
+    public AudioClip?[] onTapSFX = new AudioClip?[4];
+    public List<Draggable> dragNodes = [];
+    public TurningTile? turningTile;
+
+    /// <summary>Picks the tap sound; replace it for repeatable runs.</summary>
+    public Random random = new();
+
+    public List<Path> paths = [];
+    public Node? m_StartNode;
+
+    private readonly RouteSearch m_Search = new();
+    private readonly List<Path> m_Found = [];
+    private readonly List<Draggable> m_Wired = [];
+    private TurningTile? m_WiredTurningTile;
+
+    protected override void Start()
+    {
+        foreach (var node in dragNodes)
+        {
+            if (node == null) continue;
+            node.pickUpEvent += onPickUpNode;
+            node.dropEvent += onDropNode;
+            m_Wired.Add(node);
+        }
+        if (turningTile != null)
+        {
+            turningTile.rotateCompleteEvent += OnRotatingNodeFinished;
+            m_WiredTurningTile = turningTile;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var node in m_Wired)
+        {
+            node.pickUpEvent -= onPickUpNode;
+            node.dropEvent -= onDropNode;
+        }
+        m_Wired.Clear();
+        if (m_WiredTurningTile != null) m_WiredTurningTile.rotateCompleteEvent -= OnRotatingNodeFinished;
+        m_WiredTurningTile = null;
+    }
+
+    /// <summary>A new search from the character's tile; with the character on no tile the last routes stay.</summary>
+    public void FindPath()
+    {
+        var start = player?.GetStartNode();
+        m_StartNode = start;
+        if (start == null) return;
+        foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
+        paths.Clear();
+        CalculatePaths(start);
+    }
+
+    /// <summary>Enumerates and checks every route from <paramref name="node"/>, then sorts and tints them.</summary>
+    public void CalculatePaths(Node node)
+    {
+        m_Found.Clear();
+        m_Search.Run(node, route =>
+        {
+            CheckNewRoute(route);
+            m_Found.Add(route);
+        });
+        // Unwalkable routes first, each group in the order found, so that walkable tints are painted last.
+        foreach (var route in m_Found) if (!route.isValid) paths.Add(route);
+        foreach (var route in m_Found) if (route.isValid) paths.Add(route);
+        m_Found.Clear();
+        foreach (var route in paths)
+        {
+            if (route.isValid) route.targetNode.GetComponent<EndTile>()?.ActivateFade();
+            route.StartFade();
+        }
+    }
+
+    /// <summary>The checks a route gets when it is made: the spike order, then the goal house's fragments.</summary>
+    internal void CheckNewRoute(Path route)
+    {
+        if (!IsPathValid(route))
+        {
+            route.SetInvalidPathReason(Path.InvalidPathReason.Spike);
+            ShowWarning(Path.InvalidPathReason.Spike);
+        }
+        if (route.targetNode.GetComponent<KessoHouse>() is { } house && !house.isLevelComplete())
+        {
+            route.SetInvalidPathReason(Path.InvalidPathReason.NeedsDiamond);
+            ShowWarning(Path.InvalidPathReason.NeedsDiamond);
+        }
+    }
+
+    /// <summary>False when the route crosses a spike switch before a spike tile that this switch moves.</summary>
+    public static bool IsPathValid(Path path)
+    {
+        var spikes = new List<SpikeTile>();
+        var switches = new List<SpikeSwitch>();
+        for (int i = 0; i < path.nodes.Count - 1; i++)
+        {
+            var node = path.nodes[i];
+            if (node.tileType == Node.TileTypes.SPIKE && RouteSearch.SpikeTileOf(node) is { } spike) spikes.Add(spike);
+            if (node.tileType == Node.TileTypes.SPIKESWITCH && node.GetComponentInChildren<SpikeSwitch>(true) is { } sw) switches.Add(sw);
+        }
+        if (spikes.Count == 0 || switches.Count == 0) return true;
+        foreach (var sw in switches)
+        {
+            foreach (var moved in sw.m_Spikes)
+            {
+                foreach (var spike in spikes)
+                {
+                    if (moved != spike) continue;
+                    var switchTile = sw.GetComponentInParent<Node>();
+                    var spikeTile = spike.GetComponentInParent<Node>();
+                    int switchAt = switchTile == null ? -1 : path.nodes.IndexOf(switchTile);
+                    int spikeAt = spikeTile == null ? -1 : path.nodes.IndexOf(spikeTile);
+                    if (switchAt < spikeAt) return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Withdraws the routes through the lifted tile and repaints what they leave behind.</summary>
+    public void onPickUpNode(Draggable node)
+    {
+        if (paths.Count == 0) return;
+        var root = node.RootTile;
+        var selected = paths.Where(p => root != null && p.nodes.Contains(root)).ToList();
+        if (selected.Count == 0) return;
+
+        if (selected.Count == paths.Count)
+        {
+            foreach (var route in selected)
+            {
+                route.targetNode.GetComponent<EndTile>()?.StopFade();
+                route.StopFade();
+                paths.Remove(route);
+            }
+            return;
+        }
+
+        foreach (var route in selected)
+        {
+            route.targetNode.GetComponent<EndTile>()?.StopFade();
+            paths.Remove(route);
+        }
+        foreach (var removed in selected)
+        {
+            foreach (var sprite in removed.pathSprites)
+            {
+                bool usedElsewhere = false;
+                foreach (var remaining in paths)
+                {
+                    if (!remaining.pathSprites.Contains(sprite)) continue;
+                    usedElsewhere = true;
+                    if (remaining.isValid == removed.isValid) continue;
+                    Runtime.Tweens.Cancel(sprite.GameObject);
+                    sprite.Color = remaining.currentColor;
+                }
+                if (usedElsewhere) continue;
+                Runtime.Tweens.Cancel(sprite.GameObject);
+                sprite.Color = removed.originalColor;
+            }
+        }
+    }
+
+    public void onDropNode(Draggable node) => FindPath();
+
+    public void OnRotatingNodeFinished()
+    {
+        if (player == null || player.IsWalking || player.isLevelCompleted) return;
+        FindPath();
+    }
+
+    public AudioClip? GetRandomOnTapSound() => onTapSFX.Length == 0 ? null : onTapSFX[random.Next(Math.Min(4, onTapSFX.Length))];
+
+    protected override void Update()
+    {
+        if (!Runtime.Input.PointerPressed) return;
+        var camera = Runtime.MainCamera;
+        if (camera == null) return;
+        if (!Runtime.Physics.Raycast(camera.ScreenPointToRay(Runtime.Input.PointerPosition), out var hit)) return;
+        var tapped = hit.GameObject.GetComponent<Node>();
+        if (tapped == null || IsPaused() || paths.Count == 0) return;
+        OnTileTapped(tapped);
+    }
+
+    /// <summary>A tap on a tile: the first walkable route to it, if any, gets the tap effect and starts the walk.</summary>
+    public void OnTileTapped(Node tapped)
+    {
+        var route = paths.FirstOrDefault(p => p.targetNode == tapped && p.isValid);
+        if (route == null) return;
+
+        if (tapFade != null)
+        {
+            var effect = Runtime.Instantiate(tapFade);
+            effect.Transform.Position = tapped.Transform.Position + new System.Numerics.Vector3(0f, TapEffectHeight, 0f);
+            float lifetime = effect.GetComponentInChildren<FadeTexture>()?.time ?? 0f;
+            Runtime.Destroy(effect, lifetime);
+        }
+        AudioManager.Instance.PlayOneShotSFX(GetRandomOnTapSound(), TapVolume);
+
+        if (player == null || player.IsWalking || player.IsPressingButton) return;
+        player.SetPath(CreatePathMarker(route.nodes));
+        foreach (var p in paths) p.StopFade();
+        player.Walk();
+    }
+
+    /// <summary>
+    /// Lays the trail: one invisible trigger cube per tile, above its node position and parented to it, tagged
+    /// "Waypoint" (named by index) except the last, which is the "FinalWayPoint".
+    /// </summary>
+    public List<GameObject> CreatePathMarker(List<Node> nodes)
+    {
+        var markers = new List<GameObject>(nodes.Count);
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            bool last = i == nodes.Count - 1;
+            var marker = new GameObject(Runtime, last ? Player.FinalWayPointTag : Player.WaypointTag + i)
+            {
+                Tag = last ? Player.FinalWayPointTag : Player.WaypointTag,
+            };
+            marker.Transform.LocalScale = new System.Numerics.Vector3(MarkerSize);
+            marker.AddComponent<MeshRenderer>().Visible = false;
+            marker.AddComponent<BoxCollider>().IsTrigger = true;
+            marker.Transform.Position = node.GetNodePosition() + new System.Numerics.Vector3(0f, MarkerHeight, 0f);
+            marker.Transform.SetParent(node.Transform);
+            markers.Add(marker);
+        }
+        return markers;
+    }
+
+    private static bool IsPaused() => LevelUIManager.Instance?.isPaused ?? false;
+
+    private static void ShowWarning(Path.InvalidPathReason reason) => LevelUIManager.Instance?.ShowWarningPopup(reason);
+}

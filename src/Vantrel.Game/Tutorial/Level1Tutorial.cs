@@ -1,0 +1,69 @@
+using Vantrel.Engine;
+using Vantrel.Game.Audio;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Game.Tutorial;
+
+/// <summary>The first level's story opening: the camera waits high up while the story runs, then a start button brings it down.</summary>
+public sealed class Level1Tutorial : Component
+{
+    public const float StoryHeight = 30f;
+    public const float DescentTime = 2.5f;
+
+    public Button? startLevelButton;
+    public List<FadeTexture> storyTexts = [];
+    public Transform? cameraParent;
+    public GameObject? menuButton;
+    public float cameraFinalPos = 9.5f;
+    public AudioClip? onButtonClick;
+    public IntroTutorial? tutorial;
+
+    protected override void Start()
+    {
+        if (cameraParent != null) cameraParent.Position = cameraParent.Position with { Y = StoryHeight };
+        if (startLevelButton != null)
+        {
+            startLevelButton.GameObject.SetActive(false);
+            startLevelButton.AddListener(MoveCameraToGameView);
+        }
+        if (storyTexts.Count == 0)
+        {
+            ShowStartButton();
+            return;
+        }
+        // With two texts the second is also the last: it is faded twice and its second fade shows the button.
+        if (storyTexts.Count >= 1) storyTexts[0]?.FadeOut();
+        if (storyTexts.Count >= 2) storyTexts[1]?.FadeOut();
+        var last = storyTexts[^1];
+        if (last == null) ShowStartButton();
+        else last.FadeOut(ShowStartButton);
+    }
+
+    public void MoveCameraToGameView()
+    {
+        AudioManager.Instance.PlayOneShotSFX(onButtonClick, 0.5f);
+        foreach (var text in storyTexts)
+        {
+            if (text == null) continue;
+            text.fadeFromAlphaValue = 1f;
+            text.fadeToAlphaValue = 0f;
+            text.delay = 0f;
+            text.FadeOut();
+        }
+        startLevelButton?.GameObject.SetActive(false);
+        if (cameraParent == null)
+        {
+            OnCameraArrived();
+            return;
+        }
+        Runtime.Tweens.MoveY(cameraParent.GameObject, cameraFinalPos, DescentTime).SetEase(Ease.InOutSine).OnComplete(OnCameraArrived);
+    }
+
+    private void ShowStartButton() => startLevelButton?.GameObject.SetActive(true);
+
+    private void OnCameraArrived()
+    {
+        menuButton?.SetActive(true);
+        tutorial?.StartTutorial();
+    }
+}
