@@ -26,12 +26,16 @@ public static class GameContent
         runtime.Resources.Register(MainPrefab.ResourcePath, MainPrefab.Create());
         var levels = runtime.Shared.GetOrCreate(LevelLibrary.LoadEmbedded);
 
+        // Before the first scene: the launch clock, then the persistent scene manager with its fade cover.
+        GameState.Install(runtime);
+        runtime.Scenes.AddStartupStep(Main.LoadMain);
+
         runtime.Scenes.Add(new SceneDefinition(TitleScene, MenuScenes.BuildTitle));
         runtime.Scenes.Add(new SceneDefinition(MapScene, MenuScenes.BuildMap));
         for (int n = 1; n <= levels.Count; n++)
         {
             int number = n;
-            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(n), r => Scenes.Level.LevelSceneBuilder.Build(r, levels[number], number, number == levels.Count)));
+            runtime.Scenes.Add(new SceneDefinition(LevelSceneName(n), r => LevelSceneBuilder.Build(r, levels[number], number, number == levels.Count)));
         }
         runtime.Scenes.Add(new SceneDefinition(ChaptersScene, MenuScenes.BuildChapters));
     }

@@ -22,6 +22,7 @@ public sealed class ScriptRunner
     public const float ArrivalSettle = 1.2f;
 
     public const float WaitTimeout = 60f;
+    public const float ButtonTimeout = 15f;
 
     private const int DragSteps = 16;
     private const int HoldFrames = 8;
@@ -128,7 +129,8 @@ public sealed class ScriptRunner
 
     private IEnumerable<bool> Tap(ScriptAction a)
     {
-        var point = AimAt(Tile(a.Target));
+        var point = Vector2.Zero;
+        foreach (var _ in AimAt(Tile(a.Target), p => point = p)) yield return true;
         Press(point);
         yield return true;
         Runtime.Input.QueuePointerRelease(point);
@@ -139,7 +141,8 @@ public sealed class ScriptRunner
     {
         var tile = Tile(a.Target);
         var cell = Scene().Cells.GetValueOrDefault(a.Cell) ?? throw new ScriptFailure($"the level has no board cell at {a.Cell}");
-        var from = AimAt(tile);
+        var from = Vector2.Zero;
+        foreach (var _ in AimAt(tile, p => from = p)) yield return true;
         var c = cell.Transform.Position;
         // Aim where the ground under the cell's centre is seen: the carried tile follows the pointer's ground point.
         var to = ScreenOf(new Vector3(c.X, Scene().GroundTop, c.Z));
@@ -160,7 +163,8 @@ public sealed class ScriptRunner
     {
         var tile = Tile(a.Target);
         var anchor = Scene().Anchors.GetValueOrDefault(a.Cell) ?? throw new ScriptFailure($"the level has no anchor at {a.Cell}");
-        var from = AimAt(tile);
+        var from = Vector2.Zero;
+        foreach (var _ in AimAt(tile, p => from = p)) yield return true;
         var target = anchor.Transform.Position;
         var direction = ScreenOf(target) - ScreenOf(tile.Transform.Position);
         if (direction.Length() < 1f) yield break;
@@ -189,7 +193,8 @@ public sealed class ScriptRunner
         var definition = Scene().Definition?.Tiles.FirstOrDefault(t => t.Id == a.Target)?.Axis
             ?? throw new ScriptFailure($"'{a.Target}' is not an axis piece");
         float Coordinate() => definition.Vertical ? tile.Transform.LocalPosition.Y : tile.Transform.LocalPosition.Z;
-        var from = AimAt(tile);
+        var from = Vector2.Zero;
+        foreach (var _ in AimAt(tile, p => from = p)) yield return true;
         Press(from);
         yield return true;
         var offset = Vector2.Zero;
@@ -211,8 +216,14 @@ public sealed class ScriptRunner
 
     private IEnumerable<bool> Press(ScriptAction a)
     {
-        var button = Runtime.Objects.FirstOrDefault(o => o.Name == a.Target && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Button>() != null)
-            ?? throw new ScriptFailure($"no active interface button named '{a.Target}'");
+        // Interface buttons often appear after an animation: give the button a few seconds to show up.
+        float end = Runtime.Time.GameTime + ButtonTimeout;
+        GameObject? button;
+        while ((button = FindButton(a.Target)) == null)
+        {
+            if (Runtime.Time.GameTime >= end) throw new ScriptFailure($"no active interface button named '{a.Target}' within {ButtonTimeout} s");
+            yield return true;
+        }
         var rect = button.GetComponent<UIRect>() ?? throw new ScriptFailure($"the button '{a.Target}' has no rectangle");
         var (min, max) = rect.CanvasRect();
         var point = Runtime.UI.CanvasToScreen((min + max) / 2f);
@@ -221,6 +232,9 @@ public sealed class ScriptRunner
         Runtime.Input.QueuePointerRelease(point);
         yield return true;
     }
+
+    private GameObject? FindButton(string name) => Runtime.Objects.FirstOrDefault(o =>
+        o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true });
 
     private IEnumerable<bool> WaitArrival()
     {
@@ -263,7 +277,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>A screen point on the object's top face where a ray from the camera meets the object first.</summary>
-    private Vector2 AimAt(GameObject target)
+    private Vector2? TryAimAt(GameObject target)
     {
         var camera = Camera();
         var box = target.GetComponent<BoxCollider>() ?? throw new ScriptFailure($"'{target.Name}' has no collision box to aim at");
@@ -276,7 +290,21 @@ public sealed class ScriptRunner
             if (Runtime.UI.IsPointerOverUI(point)) continue;
             if (Runtime.Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.GameObject == target) return point;
         }
-        throw new ScriptFailure($"'{target.Name}' cannot be reached by the pointer (hidden or off screen)");
+        return null;
+    }
+
+    /// <summary>Waits (a fade cover, a camera move) until the object can be reached, then hands over the point.</summary>
+    private IEnumerable<bool> AimAt(GameObject target, Action<Vector2> found)
+    {
+        float end = Runtime.Time.GameTime + ButtonTimeout;
+        Vector2? point;
+        while ((point = TryAimAt(target)) == null)
+        {
+            if (Runtime.Time.GameTime >= end)
+                throw new ScriptFailure($"'{target.Name}' cannot be reached by the pointer (hidden, covered or off screen)");
+            yield return true;
+        }
+        found(point.Value);
     }
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
