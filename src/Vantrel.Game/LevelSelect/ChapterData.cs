@@ -1,0 +1,13 @@
+using Vantrel.Game.Flow;
+
+namespace Vantrel.Game.LevelSelect;
+
+/// <summary>A chapter of the chapter screens: its number and its levels in panel order.</summary>
+public sealed class ChapterData
+{
+    public int chapterNumber;
+    public LevelData[] levels = [];
+
+    /// <summary>Carried with the content; the screens do not act on it.</summary>
+    public bool isLocked;
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Game.LevelSelect;
+
+/// <summary>One level on the map: a ring that fills gold when the level unlocks and the lines leading on to the next level.</summary>
+public sealed class LevelNode : Component
+{
+    public delegate void OnLevelSelect(LevelNode node);
+
+    private const float RingFillTime = 0.75f;
+    private const float CenterColorTime = 0.25f;
+    private const float FirstLineDelay = 1f;
+
+    public Image? fillImage;
+    public Image? centerImage;
+    public FillLine[] fillLines = [];
+    public LevelData data;
+    public Text? levelTitle;
+    public FadeTexture? ringFade;
+    public Color fillColor = Color.FromBytes(132, 202, 197);
+    public Color goldColor = Color.FromBytes(202, 189, 133);
+
+    public event OnLevelSelect? levelSelectEvent;
+
+    /// <summary>The node's rectangle on the map, used for centring.</summary>
+    public UIRect? Rect => GetComponent<UIRect>();
+
+    protected override void Start()
+    {
+        GetComponent<Button>()?.AddListener(OnNodeClicked);
+        if (levelTitle != null) levelTitle.Content = data.levelNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnNodeClicked() => levelSelectEvent?.Invoke(this);
+
+    public void SetUnlockedState(bool animated = true, Action? OnComplete = null)
+    {
+        if (!animated)
+        {
+            SetUnlockStateUI();
+            return;
+        }
+        Runtime.Tweens.Value(GameObject, 0f, 1f, RingFillTime).OnUpdate(setImageFill).OnComplete(() =>
+        {
+            if (centerImage != null) Runtime.Tweens.Color(centerImage.GameObject, fillColor, CenterColorTime);
+            data.isLocked = false;
+            OnComplete?.Invoke();
+        });
+    }
+
+    public void SetUnlockStateUI()
+    {
+        data.isLocked = false;
+        if (fillImage != null)
+        {
+            fillImage.Color = goldColor;
+            fillImage.FillAmount = 1f;
+        }
+        if (centerImage != null) centerImage.Color = fillColor;
+    }
+
+    public void SetUnlockedStateWithFillLines()
+    {
+        SetUnlockStateUI();
+        foreach (var line in fillLines)
+        {
+            if (line.sprite == null) continue;
+            line.sprite.Color = goldColor;
+            line.sprite.FillAmount = 1f;
+        }
+    }
+
+    public void FillLevelLines(Action? OnComplete = null) => FillLineAtIndex(0, OnComplete);
+
+    public void FillLineAtIndex(int index, Action? OnComplete)
+    {
+        if (index >= fillLines.Length)
+        {
+            OnComplete?.Invoke();
+            return;
+        }
+        var line = fillLines[index];
+        if (line.sprite != null) line.sprite.Color = goldColor;
+        Runtime.Tweens.Value(GameObject, 0f, 1f, line.time)
+            .SetDelay(index == 0 ? FirstLineDelay : 0f)
+            .OnUpdate(v => { if (line.sprite != null) line.sprite.FillAmount = v; })
+            .OnComplete(() => FillLineAtIndex(index + 1, OnComplete));
+    }
+
+    public void setImageFill(float val)
+    {
+        if (fillImage == null) return;
+        fillImage.Color = goldColor;
+        fillImage.FillAmount = val;
+    }
+}

@@ -1,0 +1,71 @@
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+
+namespace Vantrel.Game.LevelSelect;
+
+/// <summary>One diamond in the chapter screens' level panel; highlighted while picked, refusing clicks while locked.</summary>
+public sealed class LevelSelectNode : Component
+{
+    public delegate void onLevelSelect(LevelSelectNode node);
+
+    public Image? fillLayer;
+    public Image? selectedLayer;
+
+    /// <summary>Shows the level's name; optional.</summary>
+    public Text? levelLabel;
+
+    public int levelIndex;
+    public int buildIndex;
+    public float fillTime = 1f;
+    public float delay = 1f;
+    public bool userInteractionEnabled = true;
+    public bool isLocked = true;
+    public LevelData data;
+
+    public event onLevelSelect? levelSelectEvent;
+
+    public int LevelIndex => levelIndex;
+
+    public bool IsSelected => selectedLayer != null && selectedLayer.GameObject.ActiveSelf;
+
+    protected override void Start() => GetComponent<Button>()?.AddListener(onNodeClicked);
+
+    public void InitializeWithLevelData(LevelData data)
+    {
+        this.data = data;
+        levelIndex = data.levelNumber;
+        buildIndex = data.buildId;
+        isLocked = data.isLocked;
+        if (fillLayer != null) fillLayer.FillAmount = isLocked ? 0f : 1f;
+        if (levelLabel != null) levelLabel.Content = LevelNameHelper.GetLevelName(data.levelNumber);
+    }
+
+    public void onNodeClicked()
+    {
+        if (isLocked)
+        {
+            Runtime.Log.Write("Level Locked");
+            return;
+        }
+        selectedLayer?.GameObject.SetActive(true);
+        levelSelectEvent?.Invoke(this);
+    }
+
+    public void OnDeselect() => selectedLayer?.GameObject.SetActive(false);
+
+    public void onLevelUnlocked(Action? oncomplete = null)
+    {
+        Runtime.Tweens.Value(GameObject, 0f, 1f, fillTime).SetDelay(delay).OnUpdate(fillDiamond).OnComplete(() =>
+        {
+            oncomplete?.Invoke();
+            userInteractionEnabled = true;
+            isLocked = false;
+        });
+    }
+
+    public void fillDiamond(float value)
+    {
+        if (fillLayer != null) fillLayer.FillAmount = value;
+        userInteractionEnabled = false;
+    }
+}

@@ -1,0 +1,101 @@
+using Vantrel.Engine;
+using Vantrel.Game.Audio;
+using Vantrel.Game.Flow;
+
+namespace Vantrel.Game.UI;
+
+/// <summary>
+/// The title menu: play (to the level map), settings, the studio's social page and the chapter screens.
+/// A button whose first child carries a ring acts when the ring's fade has finished.
+/// </summary>
+public sealed class VantrelMenu : Component
+{
+    /// <summary>The studio's profile page, opened by the social-link button.</summary>
+    public const string DefaultSocialProfileAddress = "https://www.example.com/vantrel-studio";
+
+    public AudioClip? menuMusic;
+    public MenuSettings? settingsMenu;
+    public Button? playButton;
+    public Button? settingsButton;
+    public Button? twitterButton;
+    public AudioClip? onPlaySFX;
+    public AudioClip? onClickSFX;
+
+    public string socialProfileAddress = DefaultSocialProfileAddress;
+
+    /// <summary>Opens the chapter screens, the second way of choosing a level; optional.</summary>
+    public Button? chaptersButton;
+    public string chaptersScene = "chapters";
+
+    protected override void Start()
+    {
+        var audio = AudioManager.Instance;
+        if (!audio.MusicSource.IsPlaying) audio.PlayMusic(menuMusic);
+        playButton?.AddListener(OnPlayClicked);
+        settingsButton?.AddListener(OnSettingsClicked);
+        twitterButton?.AddListener(OnTwitterClicked);
+        chaptersButton?.AddListener(OnChaptersClicked);
+    }
+
+    public void OnPlayClicked()
+    {
+        var ring = RingOf(playButton);
+        AudioManager.Instance.PlayOneShotSFX(onPlaySFX, 0.5f);
+        if (ring == null) LoadLevelSelect();
+        else ring.Activate(LoadLevelSelect);
+    }
+
+    public void OnSettingsClicked()
+    {
+        var ring = RingOf(settingsButton);
+        AudioManager.Instance.PlayOneShotSFX(onClickSFX, 0.5f);
+        if (ring == null)
+        {
+            OpenSettings();
+            return;
+        }
+        ring.Activate(() =>
+        {
+            OpenSettings();
+            ring.ResetTile();
+        });
+    }
+
+    public void OnTwitterClicked()
+    {
+        var ring = RingOf(twitterButton);
+        AudioManager.Instance.PlayOneShotSFX(onClickSFX, 0.5f);
+        if (ring == null) OpenSocialProfile();
+        else ring.Activate(OpenSocialProfile);
+    }
+
+    public void OnChaptersClicked()
+    {
+        AudioManager.Instance.PlayOneShotSFX(onClickSFX, 0.5f);
+        int index = Runtime.Scenes.IndexOf(chaptersScene);
+        if (index < 0)
+        {
+            Runtime.Log.Write($"no scene named '{chaptersScene}'");
+            return;
+        }
+        CustomSceneManager.Instance?.LoadScene(index);
+    }
+
+    private void OpenSettings()
+    {
+        if (settingsMenu == null) return;
+        settingsMenu.GameObject.SetActive(true);
+        settingsMenu.FadeIn();
+    }
+
+    private void OpenSocialProfile()
+    {
+        if (!Runtime.Platform.Browser.Open(socialProfileAddress))
+            Runtime.Log.Write($"could not open {socialProfileAddress}");
+    }
+
+    private static void LoadLevelSelect() => CustomSceneManager.Instance?.LoadLevelSelect();
+
+    private static FadeTexture? RingOf(Button? button) =>
+        button != null && button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<FadeTexture>() : null;
+}
