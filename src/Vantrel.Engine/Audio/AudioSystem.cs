@@ -20,11 +20,12 @@ public sealed class AudioSystem
     {
         _live.Clear();
         float now = _runtime.Time.GameTime;
-        foreach (var source in _runtime.FindObjectsOfType<AudioSource>())
+        foreach (var source in _runtime.AudioSources)
         {
-            source.Advance(dt, now);
+            if (!source.IsActiveAndEnabled) continue;
             _live.Add(source);
         }
+        foreach (var source in _live) source.Advance(dt, now);
         Device.Sync(_live);
     }
 }

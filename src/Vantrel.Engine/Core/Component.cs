@@ -12,9 +12,13 @@ namespace Vantrel.Engine;
 /// then pointer events on collision shapes and interface clicks, then <see cref="Update"/>, then <see cref="LateUpdate"/>,
 /// then tweens and timed routines.</item>
 /// <item><see cref="OnDisable"/> when the object or the component is deactivated.</item>
-/// <item><see cref="OnDestroy"/> at the flush at the end of the frame in which the object or component was destroyed.
-/// From the call of <c>Destroy</c> on, the component gets no other hook, and its tweens and routines stop.</item>
+/// <item><see cref="OnDestroy"/> at the flush at the end of the frame in which the object or component was destroyed
+/// (preceded by <see cref="OnDisable"/> when the component was enabled, so handlers removed there go too).
+/// From the call of <c>Destroy</c> on, the component gets no other hook, and its tweens and routines stop.
+/// A component that never woke (its object was never active) gets no destroy hooks.</item>
 /// </list>
+/// Components added during a hook wake at once (when their object is active) and start before the next
+/// physics step or frame hook that would call them; they get no frame hook in the frame they were added.
 /// <see cref="OnApplicationPause"/> runs on every active component when the host pauses or resumes the application.
 /// Hooks run only while the object is active in the hierarchy and the component is enabled.
 /// </summary>
@@ -50,7 +54,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject == null || !_gameObject.ActiveInHierarchy) return;
+            if (_gameObject == null || IsDestroyed || !_gameObject.ActiveInHierarchy) return;
             if (value) RunAwakeAndEnable();
             else RunDisable();
         }
@@ -110,20 +114,22 @@ public abstract class Component
         Hooks = ComponentHookTable.For(GetType());
     }
 
+    internal bool Awoken => _awoken;
+
     internal void RunAwakeAndEnable()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || _gameObject == null || !_gameObject.ActiveInHierarchy) return;
         if (!_awoken)
         {
             _awoken = true;
-            Runtime.Invoke(this, Awake);
+            Runtime.CallHook(this, Hook.Awake);
             if (IsDestroyed) return;
         }
-        if (_enabled && !_onEnableCalled && GameObject.ActiveInHierarchy)
+        if (_enabled && !_onEnableCalled && _gameObject.ActiveInHierarchy)
         {
             _onEnableCalled = true;
             if (!Started) Runtime.QueueStart(this);
-            Runtime.Invoke(this, OnEnable);
+            Runtime.CallHook(this, Hook.OnEnable);
         }
     }
 
@@ -132,6 +138,6 @@ public abstract class Component
         if (!_onEnableCalled) return;
         _onEnableCalled = false;
         Runtime.Routines.StopAll(this);
-        Runtime.Invoke(this, OnDisable);
+        Runtime.CallHook(this, Hook.OnDisable);
     }
 }

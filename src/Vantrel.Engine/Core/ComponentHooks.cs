@@ -1,6 +1,6 @@
 namespace Vantrel.Engine;
 
-/// <summary>Which per-frame hooks a component type overrides, so the frame loop skips the rest.</summary>
+/// <summary>Which hooks a component type overrides, so the frame loop and the physics step skip the rest.</summary>
 [Flags]
 internal enum ComponentHooks
 {
@@ -8,4 +8,6 @@ internal enum ComponentHooks
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    Trigger = 8,
+    Pointer = 16,
 }

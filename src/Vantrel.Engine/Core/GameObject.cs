@@ -76,6 +76,7 @@ public sealed class GameObject
     /// <summary>Attaches a component made elsewhere; its creation hook runs now if the object is active.</summary>
     public Component AddComponent(Component component)
     {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed; no component can be added to it");
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to an object");
         component.Attach(this);
         _components.Add(component);
@@ -155,15 +156,21 @@ public sealed class GameObject
     {
         bool now = ActiveInHierarchy;
         if (now == wasActiveInHierarchy) return;
-        foreach (var t in Transform.SelfAndDescendants())
+        PropagateActive(now);
+    }
+
+    // Only descendants that are active themselves follow; below an inactive child nothing changes.
+    private void PropagateActive(bool active)
+    {
+        var components = _components.ToArray();
+        foreach (var c in components)
         {
-            var go = t.GameObject;
-            if (t != Transform && !go._activeSelf) continue;
-            foreach (var c in go._components.ToArray())
-            {
-                if (now) c.RunAwakeAndEnable();
-                else c.RunDisable();
-            }
+            // A hook may flip the state back; then the rest of the object keeps what it had.
+            if (ActiveInHierarchy != active) return;
+            if (active) c.RunAwakeAndEnable();
+            else c.RunDisable();
         }
+        foreach (var child in Transform.Children.ToArray())
+            if (child.GameObject._activeSelf && child.Parent == Transform) child.GameObject.PropagateActive(active);
     }
 }

@@ -7,7 +7,7 @@ namespace Vantrel.Engine;
 /// calls <see cref="Tick"/> once per frame. Code running inside the runtime's hooks can reach it through
 /// <see cref="Current"/>, which is set per thread so that several runtimes can live side by side in tests.
 /// </summary>
-public sealed class Runtime
+public sealed partial class Runtime
 {
     /// <summary>At most this many physics steps are run in one frame; a longer stall drops physics time.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
@@ -20,6 +20,9 @@ public sealed class Runtime
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(GameObject Target, float DueTime)> _delayedDestroys = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<AudioSource> _audioSources = [];
     private float _physicsAccumulator;
     private bool _componentsDirty;
 
@@ -73,9 +76,9 @@ public sealed class Runtime
         get
         {
             Camera? any = null;
-            foreach (var c in _components)
+            foreach (var cam in _cameras)
             {
-                if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
+                if (!cam.IsActiveAndEnabled) continue;
                 if (cam.CompareTag(Camera.MainCameraTag)) return cam;
                 any ??= cam;
             }
@@ -96,7 +99,8 @@ public sealed class Runtime
     /// 4. frame hooks, then late frame hooks;
     /// 5. tweens, then timed routines, then delayed destroys;
     /// 6. audio sources advanced and handed to the sound device;
-    /// 7. the flush: destroyed objects leave (their destroy hooks run) and a requested scene load happens.
+    /// 7. the flush: destroyed objects leave (their destroy hooks run) and a requested scene load happens;
+    /// 8. unsaved changes of the key-value store are written, so a closed window loses nothing.
     /// Drawing, by the host, comes after.
     /// </summary>
     public void Tick(float deltaTime)
@@ -123,8 +127,8 @@ public sealed class Runtime
         UI.Process();
 
         RunPendingStarts();
-        RunFrameHooks(ComponentHooks.Update);
-        RunFrameHooks(ComponentHooks.LateUpdate);
+        RunFrameHooks(ComponentHooks.Update, Hook.Update);
+        RunFrameHooks(ComponentHooks.LateUpdate, Hook.LateUpdate);
 
         Tweens.Update(deltaTime);
         Routines.Update();
@@ -134,6 +138,7 @@ public sealed class Runtime
         Flush();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
+        Store.FlushIfDirty();
     }
 
     /// <summary>Runs the start-up steps and loads the first scene at once; call before the first <see cref="Tick"/>.</summary>
@@ -147,6 +152,7 @@ public sealed class Runtime
         MakeCurrent();
         foreach (var c in _components.ToArray())
             if (c.IsActiveAndEnabled) Invoke(c, () => c.OnApplicationPause(paused));
+        if (paused) Store.FlushIfDirty();
     }
 
     public GameObject Instantiate(Prefab prefab) => prefab.Create(this);
@@ -171,11 +177,7 @@ public sealed class Runtime
             _delayedDestroys.Add((obj, Time.GameTime + delay));
             return;
         }
-        foreach (var t in obj.Transform.SelfAndDescendants())
-        {
-            t.GameObject.IsDestroyed = true;
-            _destroyQueue.Add(t.GameObject);
-        }
+        MarkDestroyed(obj);
         Tweens.CancelDestroyed();
         Routines.StopDestroyed();
     }
@@ -186,6 +188,16 @@ public sealed class Runtime
         component.IsRemoved = true;
         _componentDestroyQueue.Add(component);
         Routines.StopAll(component);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        foreach (var t in obj.Transform.SelfAndDescendants())
+        {
+            if (t.GameObject.IsDestroyed) continue;
+            t.GameObject.IsDestroyed = true;
+            _destroyQueue.Add(t.GameObject);
+        }
     }
 
     /// <summary>Marks the root of the object to survive scene loads.</summary>
@@ -233,8 +245,20 @@ public sealed class Runtime
     internal void RegisterComponent(Component component)
     {
         _components.Add(component);
+        switch (component)
+        {
+            case Camera camera: _cameras.Add(camera); break;
+            case Canvas canvas: _canvases.Add(canvas); break;
+            case AudioSource source: _audioSources.Add(source); break;
+        }
         Physics.OnComponentAdded(component);
     }
+
+    /// <summary>Every canvas, destroyed ones excluded, in the order they were added.</summary>
+    internal List<Canvas> Canvases => _canvases;
+
+    /// <summary>Every audio source, destroyed ones excluded, in the order they were added.</summary>
+    internal List<AudioSource> AudioSources => _audioSources;
 
     internal void QueueStart(Component component)
     {
@@ -249,23 +273,25 @@ public sealed class Runtime
     internal void DestroySceneObjects()
     {
         foreach (var obj in _objects.ToArray())
-            if (obj.Transform.Parent == null && !obj.IsPersistent) Destroy(obj);
+            if (obj.Transform.Parent == null && !obj.IsPersistent && !obj.IsDestroyed) MarkDestroyed(obj);
+        Tweens.CancelDestroyed();
+        Routines.StopDestroyed();
         Flush();
     }
 
     private void RunPendingStarts()
     {
-        // Starting a component may create more; they start in the same pass.
+        // Starting a component may create or enable more; they start in the same pass. A component skipped
+        // here because it is inactive queues itself again when it is enabled.
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) continue;
+            if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Invoke(c, c.Start);
+            CallHook(c, Hook.Start);
         }
-        _startQueue.RemoveAll(c => c.Started || c.IsDestroyed || !c.StartQueued);
+        _startQueue.Clear();
     }
 
     private void RunPhysicsStep()
@@ -274,33 +300,39 @@ public sealed class Runtime
         Time.DeltaTime = Time.FixedDeltaTime;
         Time.PhysicsStepCount++;
         RunPendingStarts();
-        RunFrameHooks(ComponentHooks.FixedUpdate);
+        RunFrameHooks(ComponentHooks.FixedUpdate, Hook.FixedUpdate);
         Physics.Step(Time.FixedDeltaTime);
         Time.InPhysicsStep = false;
     }
 
-    private void RunFrameHooks(ComponentHooks hook)
+    private void RunFrameHooks(ComponentHooks flag, Hook hook)
     {
+        // Components added during the pass wait for the next one (they have not started yet anyway).
         int count = _components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if ((c.Hooks & hook) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
-            switch (hook)
-            {
-                case ComponentHooks.Update: Invoke(c, c.Update); break;
-                case ComponentHooks.LateUpdate: Invoke(c, c.LateUpdate); break;
-                case ComponentHooks.FixedUpdate: Invoke(c, c.FixedUpdate); break;
-            }
+            if ((c.Hooks & flag) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            CallHook(c, hook);
         }
     }
 
     private void RunDelayedDestroys()
     {
         if (_delayedDestroys.Count == 0) return;
-        var due = _delayedDestroys.Where(d => d.DueTime <= Time.GameTime + 1e-6f).ToList();
-        _delayedDestroys.RemoveAll(d => d.DueTime <= Time.GameTime + 1e-6f);
-        foreach (var (target, _) in due) Destroy(target);
+        float now = Time.GameTime + 1e-6f;
+        bool any = false;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due > now || target.IsDestroyed) continue;
+            MarkDestroyed(target);
+            any = true;
+        }
+        if (!any) return;
+        _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
+        Tweens.CancelDestroyed();
+        Routines.StopDestroyed();
     }
 
     private void Flush()
@@ -316,23 +348,32 @@ public sealed class Runtime
             foreach (var obj in objects)
             {
                 foreach (var c in obj.ComponentList.ToArray()) FinishComponent(c);
-                if (obj.Transform.Parent != null && !obj.Transform.Parent.GameObject.IsDestroyed)
-                    obj.Transform.SetParent(null, false);
-                _objects.Remove(obj);
+                // Children leave with their parent; only the topmost destroyed object leaves a live parent.
+                var parent = obj.Transform.Parent;
+                if (parent != null && !parent.GameObject.IsDestroyed) obj.Transform.DetachFromParent();
             }
             _componentsDirty = true;
         }
         if (_componentsDirty)
         {
+            _objects.RemoveAll(o => o.IsDestroyed);
             _components.RemoveAll(c => c.IsDestroyed);
+            _cameras.RemoveAll(c => c.IsDestroyed);
+            _canvases.RemoveAll(c => c.IsDestroyed);
+            _audioSources.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
         }
-        _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
+        if (_delayedDestroys.Count > 0) _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
     }
 
     private void FinishComponent(Component c)
     {
-        if (c.Started || c.IsAttached) Invoke(c, c.OnDestroy);
+        if (!c.IsAttached) return;
+        if (c.Awoken)
+        {
+            c.RunDisable();
+            CallHook(c, Hook.OnDestroy);
+        }
         c.IsRemoved = true;
         Physics.OnComponentRemoved(c);
         c.GameObject.RemoveComponent(c);

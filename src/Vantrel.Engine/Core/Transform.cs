@@ -130,6 +130,15 @@ public sealed class Transform
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
+    /// <summary>Leaves the parent without hierarchy events; for an object that is being destroyed.</summary>
+    internal void DetachFromParent()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent = null;
+        GameObject.Runtime.OnReparented(GameObject);
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

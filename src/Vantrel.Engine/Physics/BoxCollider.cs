@@ -5,7 +5,13 @@ namespace Vantrel.Engine;
 /// <summary>A box, <see cref="Size"/> in local units around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     public override Aabb ComputeBounds() => WorldBox().Bounds();
 

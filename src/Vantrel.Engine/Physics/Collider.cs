@@ -8,10 +8,16 @@ public abstract class Collider : Component
     private Rigidbody? _body;
     private int _bodyHierarchyVersion = -1;
 
+    private Vector3 _center;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>The nearest body at or above this collider's object, if any.</summary>
     public Rigidbody? AttachedRigidbody
@@ -39,6 +45,15 @@ public abstract class Collider : Component
     internal bool InGrid { get; set; }
 
     internal bool Oversized { get; set; }
+
+    /// <summary>The world shape as of the last refresh of the physics world.</summary>
+    internal Shape CachedShape { get; set; }
+
+    /// <summary>Marks the collider as seen by the current candidate search.</summary>
+    internal int Stamp { get; set; }
+
+    /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
+    private protected void ShapeChanged() => CachedVersion = int.MinValue;
 
     /// <summary>World-space axis-aligned bounds of the shape as it is now.</summary>
     public abstract Aabb ComputeBounds();

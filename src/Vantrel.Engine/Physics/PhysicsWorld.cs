@@ -7,7 +7,8 @@ namespace Vantrel.Engine;
 /// Every physics step compares the volumes of all active colliders, however they were moved (code, tweens
 /// or velocities), so a tile moved by a tween relinks exactly like one moved by physics.
 /// A pair is reported only when one side is a trigger and one side belongs to a body, and never between two
-/// colliders of the same body. In a step, ended overlaps are reported first, then new ones, then lasting ones.
+/// colliders of the same body. In a step, ended overlaps are reported first, then new ones, then lasting ones,
+/// each group in the order of the pair's collider ids (the order the colliders were created), so runs repeat.
 /// Colliders live in a uniform grid over x and z (cells of <see cref="CellSize"/> units) so that a step costs
 /// about the number of colliders, not its square.
 /// </summary>
@@ -23,14 +24,23 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _oversized = [];
     private readonly Dictionary<long, List<Collider>> _grid = [];
     private readonly List<Rigidbody> _bodies = [];
-    private Dictionary<long, (Collider A, Collider B)> _overlaps = [];
-    private Dictionary<long, (Collider A, Collider B)> _nextOverlaps = [];
+    private Dictionary<long, Pair> _overlaps = [];
+    private Dictionary<long, Pair> _nextOverlaps = [];
     private readonly List<Collider> _candidates = [];
-    private readonly HashSet<int> _seen = [];
+    private readonly List<Collider> _queryCandidates = [];
+    private readonly List<long> _exits = [];
+    private readonly List<long> _enters = [];
+    private readonly List<long> _stays = [];
+    private readonly List<GameObject> _pointerTargets = [];
+    private bool _pointerActive;
     private int _nextId;
-    private List<GameObject>? _pointerTargets;
+    private int _stamp;
+    private bool _collidersRemoved;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Two overlapping colliders (lower id first) and the bodies they belonged to when the overlap was found.</summary>
+    private readonly record struct Pair(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB);
 
     internal int HierarchyVersion { get; private set; }
 
@@ -39,14 +49,18 @@ public sealed class PhysicsWorld
     /// <summary>Overlapping pairs found by the last step.</summary>
     public int OverlapCount => _overlaps.Count;
 
+    /// <summary>The nearest shape the ray meets within <paramref name="maxDistance"/> on <paramref name="layerMask"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         hit = default;
         bool found = false;
-        foreach (var h in RaycastCandidates(ray, maxDistance, layerMask, triggers))
+        foreach (var c in RayCandidates(ray, maxDistance))
         {
-            if (!found || h.Distance < hit.Distance)
+            if (!Accepts(c, layerMask, triggers)) continue;
+            float limit = found ? MathF.Min(hit.Distance, maxDistance) : maxDistance;
+            if (!RayHitsBounds(ray, c.Bounds, limit)) continue;
+            if (c.Raycast(ray, limit, out var h) && h.Distance <= limit && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;
@@ -59,8 +73,14 @@ public sealed class PhysicsWorld
     public List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
-        var hits = RaycastCandidates(ray, maxDistance, layerMask, triggers).ToList();
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var hits = new List<RaycastHit>();
+        foreach (var c in RayCandidates(ray, maxDistance))
+        {
+            if (!Accepts(c, layerMask, triggers) || !RayHitsBounds(ray, c.Bounds, maxDistance)) continue;
+            if (c.Raycast(ray, maxDistance, out var h) && h.Distance <= maxDistance) hits.Add(h);
+        }
+        // Equal distances keep the collider order, so the result does not depend on the sort.
+        hits.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return hits;
     }
 
@@ -69,19 +89,37 @@ public sealed class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Collide)
     {
         var result = new List<Collider>();
+        if (!(radius >= 0f)) return result;
         var sphere = Shape.FromSphere(center, radius);
-        foreach (var c in Candidates(new Aabb(center - new Vector3(radius), center + new Vector3(radius))))
+        Refresh();
+        _queryCandidates.Clear();
+        CollectCandidates(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null);
+        _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var c in _queryCandidates)
         {
-            if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
-            if (triggers == QueryTriggers.Ignore && c.IsTrigger) continue;
-            var shape = c.WorldShape();
-            if (sphere.Overlaps(shape)) result.Add(c);
+            if (!Accepts(c, layerMask, triggers)) continue;
+            if (sphere.Overlaps(c.CachedShape)) result.Add(c);
         }
+        _queryCandidates.Clear();
         return result;
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything,
-        QueryTriggers triggers = QueryTriggers.Collide) => OverlapSphere(center, radius, layerMask, triggers).Count > 0;
+        QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        if (!(radius >= 0f)) return false;
+        var sphere = Shape.FromSphere(center, radius);
+        Refresh();
+        _queryCandidates.Clear();
+        CollectCandidates(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null);
+        bool found = false;
+        foreach (var c in _queryCandidates)
+        {
+            if (Accepts(c, layerMask, triggers) && sphere.Overlaps(c.CachedShape)) { found = true; break; }
+        }
+        _queryCandidates.Clear();
+        return found;
+    }
 
     /// <summary>
     /// One physics step: moves non-kinematic bodies by their velocity, compares every pair of volumes and
@@ -120,7 +158,8 @@ public sealed class PhysicsWorld
         {
             case Collider c:
                 RemoveFromGrid(c);
-                _colliders.Remove(c);
+                // Removed in one pass at the next refresh: a scene change removes thousands at once.
+                _collidersRemoved = true;
                 break;
             case Rigidbody b:
                 _bodies.Remove(b);
@@ -135,50 +174,71 @@ public sealed class PhysicsWorld
         var input = _runtime.Input;
         if (input.PointerPressed)
         {
-            _pointerTargets = null;
+            _pointerTargets.Clear();
+            _pointerActive = false;
             var camera = _runtime.MainCamera;
             if (camera != null && !_runtime.UI.IsPointerOverUI(input.PointerPosition)
                 && Raycast(camera.ScreenPointToRay(input.PointerPosition), out var hit))
             {
-                _pointerTargets = [hit.GameObject];
+                _pointerActive = true;
+                _pointerTargets.Add(hit.GameObject);
                 var body = hit.Collider.AttachedRigidbody;
                 if (body != null && body.GameObject != hit.GameObject) _pointerTargets.Add(body.GameObject);
-                Send(_pointerTargets, c => c.OnPointerDown());
+                Send(Hook.OnPointerDown);
             }
             return;
         }
-        if (_pointerTargets == null) return;
-        if (input.PointerHeld) Send(_pointerTargets, c => c.OnPointerDrag());
-        else if (input.PointerReleased || !input.PointerHeld)
+        if (!_pointerActive) return;
+        if (input.PointerHeld)
         {
-            var targets = _pointerTargets;
-            _pointerTargets = null;
-            Send(targets, c => c.OnPointerUp());
+            Send(Hook.OnPointerDrag);
+            return;
         }
+        _pointerActive = false;
+        Send(Hook.OnPointerUp);
+        _pointerTargets.Clear();
     }
 
-    private void Send(List<GameObject> targets, Action<Component> hook)
+    private void Send(Hook hook)
     {
-        foreach (var obj in targets)
+        // A hook may press again (a test feeding input); work on what was pressed when this event began.
+        int count = _pointerTargets.Count;
+        for (int t = 0; t < count && t < _pointerTargets.Count; t++)
         {
+            var obj = _pointerTargets[t];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.ComponentList.ToArray())
-                if (c.IsActiveAndEnabled) _runtime.Invoke(c, () => hook(c));
+            var list = obj.ComponentList;
+            int n = list.Count;
+            for (int i = 0; i < n && i < list.Count; i++)
+            {
+                var c = list[i];
+                if ((c.Hooks & ComponentHooks.Pointer) != 0 && c.IsActiveAndEnabled) _runtime.CallHook(c, hook);
+            }
         }
     }
 
-    private IEnumerable<RaycastHit> RaycastCandidates(Ray ray, float maxDistance, int layerMask, QueryTriggers triggers)
+    private static bool Accepts(Collider c, int layerMask, QueryTriggers triggers) =>
+        Layers.Contains(layerMask, c.GameObject.Layer) && !(triggers == QueryTriggers.Ignore && c.IsTrigger);
+
+    /// <summary>Live colliders whose bounds the ray may meet: from the grid for a short ray, else all of them.</summary>
+    private List<Collider> RayCandidates(Ray ray, float maxDistance)
     {
         Refresh();
-        // Rays are few and boards small: test every collider, with a bounds test first.
-        foreach (var c in _colliders.ToArray())
+        _queryCandidates.Clear();
+        if (float.IsFinite(maxDistance) && maxDistance >= 0f)
         {
-            if (!IsLive(c)) continue;
-            if (!Layers.Contains(layerMask, c.GameObject.Layer)) continue;
-            if (triggers == QueryTriggers.Ignore && c.IsTrigger) continue;
-            if (!RayHitsBounds(ray, c.Bounds, maxDistance)) continue;
-            if (c.Raycast(ray, maxDistance, out var hit) && hit.Distance <= maxDistance) yield return hit;
+            var end = ray.GetPoint(maxDistance);
+            var box = new Aabb(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end));
+            CollectCandidates(box, _queryCandidates, null);
+            // Grid cells come in no particular order; collider order keeps equal distances stable.
+            _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         }
+        else
+        {
+            foreach (var c in _colliders)
+                if (c.InGrid) _queryCandidates.Add(c);
+        }
+        return _queryCandidates;
     }
 
     private static bool RayHitsBounds(Ray ray, Aabb box, float maxDistance)
@@ -191,9 +251,10 @@ public sealed class PhysicsWorld
 
     private void MoveBodies(float dt)
     {
-        foreach (var body in _bodies)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            if (body.IsKinematic || !body.IsActiveAndEnabled || body.Velocity == Vector3.Zero) continue;
+            var body = _bodies[i];
+            if (body.IsKinematic || body.Velocity == Vector3.Zero || !body.IsActiveAndEnabled) continue;
             body.Transform.Position += body.Velocity * dt;
         }
     }
@@ -201,6 +262,11 @@ public sealed class PhysicsWorld
     /// <summary>Brings the grid up to date with every collider whose placement changed since it was last seen.</summary>
     private void Refresh()
     {
+        if (_collidersRemoved)
+        {
+            _colliders.RemoveAll(static c => c.IsRemoved);
+            _collidersRemoved = false;
+        }
         foreach (var c in _colliders)
         {
             if (!IsLive(c))
@@ -211,6 +277,7 @@ public sealed class PhysicsWorld
             int version = c.Transform.Version;
             if (c.InGrid && c.CachedVersion == version) continue;
             c.CachedVersion = version;
+            c.CachedShape = c.WorldShape();
             c.Bounds = c.ComputeBounds();
             var cells = CellRange(c.Bounds);
             if (c.InGrid && cells == c.Cells) continue;
@@ -220,17 +287,27 @@ public sealed class PhysicsWorld
     }
 
     private static (int, int, int, int) CellRange(Aabb b) => (
-        (int)MathF.Floor(b.Min.X / CellSize), (int)MathF.Floor(b.Min.Z / CellSize),
-        (int)MathF.Floor(b.Max.X / CellSize), (int)MathF.Floor(b.Max.Z / CellSize));
+        CellOf(b.Min.X), CellOf(b.Min.Z), CellOf(b.Max.X), CellOf(b.Max.Z));
+
+    // Far-away or broken coordinates land in the edge cells instead of overflowing.
+    private static int CellOf(float v)
+    {
+        float cell = MathF.Floor(v / CellSize);
+        if (!(cell > -1e9f)) return -1_000_000_000;
+        if (cell > 1e9f) return 1_000_000_000;
+        return (int)cell;
+    }
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static long CellCount((int MinX, int MinZ, int MaxX, int MaxZ) cells) =>
+        ((long)cells.MaxX - cells.MinX + 1) * ((long)cells.MaxZ - cells.MinZ + 1);
 
     private void AddToGrid(Collider c, (int MinX, int MinZ, int MaxX, int MaxZ) cells)
     {
         c.Cells = cells;
         c.InGrid = true;
-        long count = (long)(cells.MaxX - cells.MinX + 1) * (cells.MaxZ - cells.MinZ + 1);
-        if (count > MaxCellsPerCollider)
+        if (CellCount(cells) > MaxCellsPerCollider)
         {
             c.Oversized = true;
             _oversized.Add(c);
@@ -261,35 +338,34 @@ public sealed class PhysicsWorld
                 if (_grid.TryGetValue(Key(x, z), out var list)) list.Remove(c);
     }
 
-    /// <summary>Live colliders whose bounds meet <paramref name="box"/>, each once.</summary>
-    private List<Collider> Candidates(Aabb box)
-    {
-        Refresh();
-        var result = new List<Collider>();
-        CollectCandidates(box, result, null);
-        return result;
-    }
-
+    /// <summary>Adds the live colliders whose bounds meet <paramref name="box"/>, each once.</summary>
     private void CollectCandidates(Aabb box, List<Collider> result, Collider? except)
     {
-        _seen.Clear();
-        var (minX, minZ, maxX, maxZ) = CellRange(box);
-        long count = (long)(maxX - minX + 1) * (maxZ - minZ + 1);
-        if (count > MaxCellsPerCollider * 4)
+        int stamp = ++_stamp;
+        var cells = CellRange(box);
+        if (CellCount(cells) > MaxCellsPerCollider * 4)
         {
             foreach (var c in _colliders)
                 if (c.InGrid && c != except && c.Bounds.Intersects(box)) result.Add(c);
             return;
         }
-        for (int x = minX; x <= maxX; x++)
-            for (int z = minZ; z <= maxZ; z++)
+        for (int x = cells.Item1; x <= cells.Item3; x++)
+            for (int z = cells.Item2; z <= cells.Item4; z++)
             {
                 if (!_grid.TryGetValue(Key(x, z), out var list)) continue;
                 foreach (var c in list)
-                    if (c != except && _seen.Add(c.Id) && c.Bounds.Intersects(box)) result.Add(c);
+                {
+                    if (c.Stamp == stamp) continue;
+                    c.Stamp = stamp;
+                    if (c != except && c.Bounds.Intersects(box)) result.Add(c);
+                }
             }
         foreach (var c in _oversized)
-            if (c != except && _seen.Add(c.Id) && c.Bounds.Intersects(box)) result.Add(c);
+        {
+            if (c.Stamp == stamp) continue;
+            c.Stamp = stamp;
+            if (c != except && c.Bounds.Intersects(box)) result.Add(c);
+        }
     }
 
     private void FindOverlaps()
@@ -301,26 +377,20 @@ public sealed class PhysicsWorld
             if (!a.IsTrigger || !a.InGrid) continue;
             _candidates.Clear();
             CollectCandidates(a.Bounds, _candidates, a);
-            Shape? shapeA = null;
+            if (_candidates.Count == 0) continue;
+            var bodyA = a.AttachedRigidbody;
+            var shapeA = a.CachedShape;
             foreach (var b in _candidates)
             {
                 if (b.IsTrigger && b.Id < a.Id) continue; // the other trigger finds this pair
-                if (!Reportable(a, b)) continue;
-                shapeA ??= a.WorldShape();
-                var shapeB = b.WorldShape();
-                if (!shapeA.Value.Overlaps(shapeB)) continue;
-                var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-                _nextOverlaps[PairKey(first, second)] = (first, second);
+                var bodyB = b.AttachedRigidbody;
+                if (bodyA == bodyB) continue; // no body at all, or one body's own volumes
+                if (!shapeA.Overlaps(b.CachedShape)) continue;
+                var pair = a.Id < b.Id ? new Pair(a, b, bodyA, bodyB) : new Pair(b, a, bodyB, bodyA);
+                _nextOverlaps[PairKey(pair.A, pair.B)] = pair;
             }
         }
-    }
-
-    private static bool Reportable(Collider a, Collider b)
-    {
-        var bodyA = a.AttachedRigidbody;
-        var bodyB = b.AttachedRigidbody;
-        if (bodyA == null && bodyB == null) return false;
-        return bodyA != bodyB;
+        _candidates.Clear();
     }
 
     private static long PairKey(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
@@ -332,45 +402,58 @@ public sealed class PhysicsWorld
         _overlaps = current;
         _nextOverlaps = previous;
 
-        var exits = previous.Where(p => !current.ContainsKey(p.Key)).OrderBy(p => p.Key).Select(p => p.Value).ToList();
-        var enters = current.Where(p => !previous.ContainsKey(p.Key)).OrderBy(p => p.Key).Select(p => p.Value).ToList();
-        var stays = current.Where(p => previous.ContainsKey(p.Key)).OrderBy(p => p.Key).Select(p => p.Value).ToList();
+        _exits.Clear();
+        _enters.Clear();
+        _stays.Clear();
+        foreach (var key in previous.Keys)
+            if (!current.ContainsKey(key)) _exits.Add(key);
+        foreach (var key in current.Keys)
+            (previous.ContainsKey(key) ? _stays : _enters).Add(key);
+        if (_exits.Count + _enters.Count + _stays.Count == 0) return;
+        _exits.Sort();
+        _enters.Sort();
+        _stays.Sort();
 
-        foreach (var (a, b) in exits) Notify(a, b, TriggerKind.Exit);
-        foreach (var (a, b) in enters) Notify(a, b, TriggerKind.Enter);
-        foreach (var (a, b) in stays) Notify(a, b, TriggerKind.Stay);
+        foreach (var key in _exits) Notify(previous[key], TriggerKind.Exit);
+        foreach (var key in _enters)
+        {
+            var pair = current[key];
+            // A hook earlier in this step removed one side: the overlap never began, so it will never end either.
+            if (!IsLive(pair.A) || !IsLive(pair.B)) { current.Remove(key); continue; }
+            Notify(pair, TriggerKind.Enter);
+        }
+        foreach (var key in _stays)
+        {
+            // A side removed earlier in this step gets its exit in the next step.
+            if (!current.TryGetValue(key, out var pair) || !IsLive(pair.A) || !IsLive(pair.B)) continue;
+            Notify(pair, TriggerKind.Stay);
+        }
     }
 
-    private enum TriggerKind { Enter, Stay, Exit }
-
-    private void Notify(Collider a, Collider b, TriggerKind kind)
+    private void Notify(in Pair pair, TriggerKind kind)
     {
-        Deliver(a, b, kind);
-        Deliver(b, a, kind);
+        Deliver(pair.A, pair.BodyA, pair.B, kind);
+        Deliver(pair.B, pair.BodyB, pair.A, kind);
     }
 
     /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
-    private void Deliver(Collider self, Collider other, TriggerKind kind)
+    private void Deliver(Collider self, Rigidbody? body, Collider other, TriggerKind kind)
     {
-        if (self.GameObject.IsDestroyed && kind != TriggerKind.Exit) return;
         var target = self.GameObject;
         DeliverTo(target, other, kind);
-        var body = self.AttachedRigidbody;
         if (body != null && body.GameObject != target) DeliverTo(body.GameObject, other, kind);
     }
 
     private void DeliverTo(GameObject target, Collider other, TriggerKind kind)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.ComponentList.ToArray())
+        var list = target.ComponentList;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
         {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
-            {
-                case TriggerKind.Enter: _runtime.Invoke(c, () => c.OnTriggerEnter(other)); break;
-                case TriggerKind.Stay: _runtime.Invoke(c, () => c.OnTriggerStay(other)); break;
-                case TriggerKind.Exit: _runtime.Invoke(c, () => c.OnTriggerExit(other)); break;
-            }
+            var c = list[i];
+            if ((c.Hooks & ComponentHooks.Trigger) == 0 || !c.IsActiveAndEnabled) continue;
+            _runtime.CallTrigger(c, kind, other);
         }
     }
 }

@@ -5,7 +5,13 @@ namespace Vantrel.Engine;
 /// <summary>A sphere of <see cref="Radius"/> local units, scaled by the largest axis of its object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public override Aabb ComputeBounds()
     {

@@ -19,19 +19,21 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 
     public void Record(string name, IReadOnlyDictionary<string, object>? properties)
     {
-        var time = new DateTime((long)_clock.Ticks, DateTimeKind.Local);
-        var line = new Dictionary<string, object?>
-        {
-            ["name"] = name,
-            ["time"] = time.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
-            ["properties"] = properties ?? new Dictionary<string, object>(),
-        };
         try
         {
+            long ticks = (long)Math.Min(_clock.Ticks, (ulong)DateTime.MaxValue.Ticks);
+            var time = new DateTime(ticks, DateTimeKind.Local);
+            var line = new Dictionary<string, object?>
+            {
+                ["name"] = name,
+                ["time"] = time.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
+                ["properties"] = properties ?? new Dictionary<string, object>(),
+            };
+            string json = JsonSerializer.Serialize(line) + "\n";
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            File.AppendAllText(_path, JsonSerializer.Serialize(line) + "\n");
+            File.AppendAllText(_path, json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             if (_reportedFailure) return;
             _reportedFailure = true;

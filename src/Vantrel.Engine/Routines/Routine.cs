@@ -8,6 +8,8 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private object? _waitingFor;
     private float _waitStart;
+    private int _waitFrame;
+    private bool _lastMoveNext;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -29,8 +31,8 @@ public sealed class Routine
             if (!WaitIsOver(runtime)) return true;
             _waitingFor = null;
             var top = _stack.Peek();
-            bool more = false;
-            runtime.Invoke(Owner, () => more = top.MoveNext());
+            if (!MoveNext(top, runtime)) { IsDone = true; return false; }
+            bool more = _lastMoveNext;
             if (IsDone) return false;
             if (!more)
             {
@@ -47,20 +49,46 @@ public sealed class Routine
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
+                case WaitForSeconds:
+                    _waitingFor = top.Current;
+                    _waitStart = runtime.Time.GameTime;
+                    _waitFrame = runtime.Time.FrameCount;
+                    continue;
                 default:
                     _waitingFor = top.Current;
-                    _waitStart = top.Current is WaitForSeconds ? runtime.Time.GameTime : runtime.Time.FrameCount;
+                    _waitStart = runtime.Time.FrameCount;
                     continue;
             }
         }
         return false;
     }
 
+    /// <summary>Advances the iterator; false when it threw (the routine then ends, as a crashed routine should).</summary>
+    private bool MoveNext(IEnumerator iterator, Runtime runtime)
+    {
+        if (runtime.RethrowExceptions)
+        {
+            _lastMoveNext = iterator.MoveNext();
+            return true;
+        }
+        try
+        {
+            _lastMoveNext = iterator.MoveNext();
+            return true;
+        }
+        catch (Exception e)
+        {
+            runtime.LogError(Owner, e);
+            return false;
+        }
+    }
+
+    // A wait of seconds always lasts into a later frame, so a routine waiting 0 seconds in a loop cannot hang the frame.
     private bool WaitIsOver(Runtime runtime) => _waitingFor switch
     {
         null => true,
         NextFrame => runtime.Time.FrameCount > _waitStart,
-        WaitForSeconds w => runtime.Time.GameTime >= _waitStart + w.Seconds - 1e-5f,
+        WaitForSeconds w => runtime.Time.FrameCount > _waitFrame && runtime.Time.GameTime >= _waitStart + w.Seconds - 1e-5f,
         WaitUntil u => u.Condition(),
         AsyncOperation op => op.IsDone,
         Routine r => r.IsDone,

@@ -13,14 +13,22 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int Count => _routines.Count(r => !r.IsDone);
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled && !owner.IsDestroyed && owner.GameObject.ActiveInHierarchy == false)
+        if (owner.IsDestroyed || !owner.IsAttached || !owner.GameObject.ActiveInHierarchy)
         {
-            _runtime.Log.Write($"routine of {owner.GetType().Name} on inactive '{owner.Name}' not started");
+            _runtime.Log.Write($"routine of {owner.GetType().Name} on {(owner.IsDestroyed ? "destroyed" : "inactive")} '{(owner.IsAttached ? owner.Name : "?")}' not started");
             routine.Stop();
             return routine;
         }

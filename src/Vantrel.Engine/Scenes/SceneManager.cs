@@ -3,7 +3,10 @@ namespace Vantrel.Engine;
 /// <summary>
 /// The ordered list of scenes and the loading of one scene at a time. A load replaces every object
 /// except those marked to survive; it happens at the end of the frame that asked for it (synchronous
-/// loads) or one frame later (asynchronous loads). The time since the scene loaded restarts at 0.
+/// loads) or one frame later (asynchronous loads). Only one load is ever pending: a new request, of
+/// either kind, replaces the one before (an asynchronous operation replaced so reports done when the
+/// load that replaced it has happened, so nothing waits on it for ever). The time since the scene
+/// loaded restarts at 0.
 /// </summary>
 public sealed class SceneManager
 {
@@ -12,6 +15,7 @@ public sealed class SceneManager
     private readonly List<Action<Runtime>> _startupSteps = [];
     private int? _pendingIndex;
     private (int Index, AsyncOperation Operation, int DueFrame)? _pendingAsync;
+    private readonly List<AsyncOperation> _superseded = [];
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -44,6 +48,7 @@ public sealed class SceneManager
     public void LoadScene(int index)
     {
         CheckIndex(index);
+        SupersedeAsync();
         _pendingIndex = index;
     }
 
@@ -58,9 +63,27 @@ public sealed class SceneManager
     public AsyncOperation LoadSceneAsync(int index)
     {
         CheckIndex(index);
+        SupersedeAsync();
+        _pendingIndex = null;
         var op = new AsyncOperation();
         _pendingAsync = (index, op, _runtime.Time.FrameCount + 1);
         return op;
+    }
+
+    public AsyncOperation LoadSceneAsync(string name)
+    {
+        int index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"no scene named '{name}' is in the scene list", nameof(name));
+        return LoadSceneAsync(index);
+    }
+
+    /// <summary>A load is waiting to happen.</summary>
+    public bool IsLoadPending => _pendingIndex != null || _pendingAsync != null;
+
+    private void SupersedeAsync()
+    {
+        if (_pendingAsync is { } pending) _superseded.Add(pending.Operation);
+        _pendingAsync = null;
     }
 
     internal void Boot(int firstScene)
@@ -76,13 +99,23 @@ public sealed class SceneManager
         {
             _pendingIndex = null;
             Load(index);
+            CompleteSuperseded();
         }
-        if (_pendingAsync is { } pending && _runtime.Time.FrameCount >= pending.DueFrame)
+        else if (_pendingAsync is { } pending && _runtime.Time.FrameCount >= pending.DueFrame)
         {
             _pendingAsync = null;
             Load(pending.Index);
-            pending.Operation.Complete();
+            CompleteSuperseded();
+            _runtime.Invoke(pending.Operation, pending.Operation.Complete);
         }
+    }
+
+    private void CompleteSuperseded()
+    {
+        if (_superseded.Count == 0) return;
+        var done = _superseded.ToArray();
+        _superseded.Clear();
+        foreach (var op in done) _runtime.Invoke(op, op.Complete);
     }
 
     private void Load(int index)
@@ -92,8 +125,9 @@ public sealed class SceneManager
         LoadSerial++;
         ActiveSceneIndex = index;
         _runtime.Time.SceneLoadTime = _runtime.Time.GameTime;
-        _scenes[index].Build(_runtime);
-        SceneLoaded?.Invoke(index);
+        // A broken builder leaves a partial scene and a log line, not a dead game.
+        _runtime.Invoke(_scenes[index], () => _scenes[index].Build(_runtime));
+        _runtime.Invoke(this, () => SceneLoaded?.Invoke(index));
     }
 
     private void CheckIndex(int index)

@@ -8,6 +8,7 @@ namespace Vantrel.Engine;
 /// Writes go to memory; <see cref="Flush"/> writes the file atomically (a temporary file, flushed to disk,
 /// then renamed over the old one), so a crash never leaves half a file. A file that cannot be read is moved
 /// aside under a new name and the store starts empty, with a log line. No operation throws into the game.
+/// The runtime also writes unsaved changes at the end of every frame and when the application pauses.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -17,6 +18,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly ILog _log;
+    private bool _lastFlushFailed;
 
     private KeyValueStore(string? path, ILog log)
     {
@@ -50,26 +52,38 @@ public sealed class KeyValueStore
     {
         _strings.Remove(key);
         _ints[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 
     public void SetString(string key, string value)
     {
         _ints.Remove(key);
         _strings[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+        if (_ints.Remove(key) | _strings.Remove(key)) MarkDirty();
     }
 
     public void DeleteAll()
     {
         _ints.Clear();
         _strings.Clear();
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
         IsDirty = true;
+        _lastFlushFailed = false;
+    }
+
+    /// <summary>Writes unsaved changes; after a failed write it waits for the next change before trying again.</summary>
+    internal void FlushIfDirty()
+    {
+        if (IsDirty && !_lastFlushFailed) Flush();
     }
 
     /// <summary>Writes the store to its file now. Returns false (and logs why) when the file cannot be written.</summary>
@@ -77,6 +91,7 @@ public sealed class KeyValueStore
     {
         if (_path == null) { IsDirty = false; return true; }
         string temp = _path + ".tmp";
+        _lastFlushFailed = false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
@@ -89,8 +104,9 @@ public sealed class KeyValueStore
             IsDirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            _lastFlushFailed = true;
             _log.Write($"save store {_path} could not be written: {e.Message}");
             TryDelete(temp);
             return false;
@@ -109,27 +125,32 @@ public sealed class KeyValueStore
     private void Load()
     {
         if (_path == null || !File.Exists(_path)) return;
-        string? problem;
+        string text;
         try
         {
-            problem = Parse(File.ReadAllText(_path));
+            text = File.ReadAllText(_path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             _log.Write($"save store {_path} could not be read ({e.Message}); starting from defaults");
             return;
         }
+        string? problem;
+        try { problem = Parse(text); }
+        catch (Exception e) { problem = e.Message; }
         if (problem == null) return;
 
         _ints.Clear();
         _strings.Clear();
         string aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        // Never overwrite an earlier damaged copy: it may be the only trace of a player's progress.
+        for (int n = 2; File.Exists(aside) && n < 1000; n++) aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
-            File.Move(_path, aside, overwrite: true);
+            File.Move(_path, aside, overwrite: false);
             _log.Write($"save store {_path} is damaged ({problem}); kept it as {aside} and started from defaults");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             _log.Write($"save store {_path} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults");
         }
@@ -140,7 +161,7 @@ public sealed class KeyValueStore
     {
         JsonNode? root;
         try { root = JsonNode.Parse(text); }
-        catch (JsonException e) { return $"not valid JSON: {e.Message}"; }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { return $"not valid JSON: {e.Message}"; }
         if (root is not JsonObject obj) return "the top level is not an object";
         if (obj["ints"] is JsonObject ints)
         {

@@ -67,53 +67,71 @@ public sealed class Tween
 
         if (Loop == LoopMode.None)
         {
-            if (Duration <= 0f || elapsed >= Duration)
-            {
-                Apply(1f, runtime);
-                Finish(runtime);
-                return false;
-            }
-            Apply(elapsed / Duration, runtime);
-            return true;
+            if (Duration <= 0f || elapsed >= Duration) return ApplyAndFinish(1f, runtime);
+            return Apply(elapsed / Duration, runtime);
         }
 
         if (Duration <= 0f)
         {
-            Apply(1f, runtime);
-            if (LoopCount < 0) return true;
-            Finish(runtime);
-            return false;
+            if (LoopCount < 0) return Apply(1f, runtime);
+            return ApplyAndFinish(1f, runtime);
         }
 
-        int cycle = (int)MathF.Floor(elapsed / Duration);
-        if (LoopCount >= 0 && cycle >= LoopCount)
+        double cycles = (double)elapsed / Duration;
+        if (LoopCount >= 0 && cycles >= LoopCount)
         {
-            bool lastLegBackward = Loop == LoopMode.PingPong && (LoopCount - 1) % 2 == 1;
-            Apply(lastLegBackward ? 0f : 1f, runtime);
-            Finish(runtime);
-            return false;
+            bool lastLegBackward = Loop == LoopMode.PingPong && LoopCount > 0 && (LoopCount - 1) % 2 == 1;
+            return ApplyAndFinish(lastLegBackward ? 0f : 1f, runtime);
         }
-        float progress = (elapsed - cycle * Duration) / Duration;
+        long cycle = (long)Math.Floor(cycles);
+        float progress = (float)(cycles - cycle);
         bool backward = Loop == LoopMode.PingPong && cycle % 2 == 1;
-        Apply(backward ? 1f - progress : progress, runtime);
-        return true;
+        return Apply(backward ? 1f - progress : progress, runtime);
     }
 
-    private void Apply(float progress, Runtime runtime)
+    private bool ApplyAndFinish(float progress, Runtime runtime)
+    {
+        if (!Apply(progress, runtime)) return false;
+        Finish(runtime);
+        return false;
+    }
+
+    private bool OwnerGone => Owner is { IsDestroyed: true };
+
+    /// <summary>Sets the eased value and runs the update callbacks; false when one of them ended the tween.</summary>
+    private bool Apply(float progress, Runtime runtime)
     {
         float eased = Easing.Evaluate(Ease, progress);
-        runtime.Invoke(this, () =>
+        if (runtime.RethrowExceptions) ApplyEased(eased);
+        else
         {
-            _apply!(eased);
-            if (_onUpdate.Count == 0) return;
-            float value = _valueMap(eased);
-            foreach (var u in _onUpdate) u(value);
-        });
+            try { ApplyEased(eased); }
+            catch (Exception e) { runtime.LogError(this, e); }
+        }
+        if (OwnerGone) IsCancelled = true;
+        return IsRunning;
+    }
+
+    private void ApplyEased(float eased)
+    {
+        _apply!(eased);
+        if (_onUpdate.Count == 0) return;
+        float value = _valueMap(eased);
+        for (int i = 0; i < _onUpdate.Count; i++)
+        {
+            _onUpdate[i](value);
+            if (!IsRunning || OwnerGone) return;
+        }
     }
 
     private void Finish(Runtime runtime)
     {
         IsComplete = true;
-        foreach (var c in _onComplete) runtime.Invoke(this, c);
+        foreach (var c in _onComplete.ToArray())
+        {
+            // A completion callback that destroys the owner silences the callbacks after it.
+            if (OwnerGone) return;
+            runtime.Invoke(this, c);
+        }
     }
 }

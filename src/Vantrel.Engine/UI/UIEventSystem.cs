@@ -19,6 +19,7 @@ public sealed class UIEventSystem
     private Vector2 _lastPoint;
     private bool _dragStarted;
     private readonly List<Button> _hovered = [];
+    private readonly List<Canvas> _canvasScratch = [];
 
     internal UIEventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -50,20 +51,46 @@ public sealed class UIEventSystem
     /// <summary>The topmost active graphic that catches the pointer at this screen point.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
+        if (_runtime.Canvases.Count == 0) return null;
         var point = ScreenToCanvas(screen);
-        foreach (var canvas in CanvasesTopFirst())
+        FillCanvasesTopFirst(_canvasScratch);
+        try
         {
-            var hit = HitInSubtree(canvas.Transform, point);
-            if (hit != null) return hit;
+            foreach (var canvas in _canvasScratch)
+            {
+                var hit = HitInSubtree(canvas.Transform, point);
+                if (hit != null) return hit;
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            _canvasScratch.Clear();
+        }
     }
 
     /// <summary>Every active canvas, the one drawn last first.</summary>
     public List<Canvas> CanvasesTopFirst()
     {
-        var canvases = _runtime.FindObjectsOfType<Canvas>();
-        return canvases.Select((c, i) => (c, i)).OrderByDescending(p => p.c.SortOrder).ThenByDescending(p => p.i).Select(p => p.c).ToList();
+        var list = new List<Canvas>();
+        FillCanvasesTopFirst(list);
+        return list;
+    }
+
+    // Higher sort order first; among equals the canvas added last, which is drawn last.
+    private void FillCanvasesTopFirst(List<Canvas> list)
+    {
+        var all = _runtime.Canvases;
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (all[i].IsActiveAndEnabled) list.Add(all[i]);
+        // Insertion sort, stable: canvases are few.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder < c.SortOrder) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = c;
+        }
     }
 
     internal void Process()
