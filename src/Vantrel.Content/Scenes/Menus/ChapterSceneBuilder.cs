@@ -67,7 +67,7 @@ internal static class ChapterSceneBuilder
         var panel = panelObj.AddComponent<LevelSelection>();
         panel.onPopupSlideCompleteSFX = sounds["popup_slide"];
         Label(runtime, "Heading", panelObj.Transform, "Choose a level", 72f, new Vector2(0f, 520f), new Vector2(860f, 110f));
-        Label(runtime, "Hint", panelObj.Transform, "Tap outside the panel to close it", SmallTextSize, new Vector2(0f, -540f), new Vector2(860f, 70f), DimText);
+        Label(runtime, "Hint", panelObj.Transform, "Tap outside to close", SmallTextSize, new Vector2(0f, -540f), new Vector2(860f, 70f), DimText);
 
         // One slot more than a chapter has levels: the panel never fills its last node.
         for (int i = 0; i <= LevelsPerChapter; i++)

@@ -61,7 +61,7 @@ internal static class MapSceneBuilder
         for (int n = 1; n <= MenuLevels.Total; n++)
             nodes[n - 1] = LevelRing(runtime, content.Transform, n, lines[n - 1].ToArray());
 
-        var back = Button(runtime, "BackButton", root, new Vector2(-420f, 860f), new Vector2(150f, 150f), "circle", Secondary);
+        var back = Button(runtime, "BackButton", root, new Vector2(-400f, 840f), new Vector2(150f, 150f), "circle", Secondary);
         Ring(runtime, back, Accent);
         var arrow = Shape(runtime, "Arrow", back.Transform, "arrow", TextColor, Vector2.Zero, new Vector2(80f, 70f));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);

@@ -24,10 +24,10 @@ internal static class SettingsPanelBuilder
 
         texts.Add(Label(runtime, "Heading", root, "Settings", 96f, new Vector2(0f, 640f), new Vector2(900f, 130f)));
 
-        texts.Add(Label(runtime, "MusicLabel", root, "Music", 60f, new Vector2(-190f, 380f), new Vector2(440f, 120f)));
+        texts.Add(Label(runtime, "MusicLabel", root, "Music", 56f, new Vector2(-190f, 380f), new Vector2(480f, 120f)));
         settings.musicButton = Toggle(runtime, root, "MusicToggle", new Vector2(230f, 380f), images, texts, out settings.musicOnImage, out settings.musicOffImage);
 
-        texts.Add(Label(runtime, "SfxLabel", root, "Sound effects", 60f, new Vector2(-190f, 200f), new Vector2(440f, 120f)));
+        texts.Add(Label(runtime, "SfxLabel", root, "Sound effects", 56f, new Vector2(-190f, 200f), new Vector2(480f, 120f)));
         settings.sfxButton = Toggle(runtime, root, "SfxToggle", new Vector2(230f, 200f), images, texts, out settings.sfxOnImage, out settings.sfxOffImage);
 
         var reset = Button(runtime, "ResetProgressButton", root, new Vector2(0f, -40f), new Vector2(640f, 130f), "rounded", Secondary);

@@ -59,9 +59,9 @@ internal static class TitleSceneBuilder
             (new(150f, -75f), Accent), (new(300f, 0f), Secondary), (new(150f, 75f), Secondary),
         ];
         foreach (var (position, color) in tiles)
-            Shape(runtime, "Tile", art, "diamond", color.WithAlpha(0.35f), position + new Vector2(0f, 60f), new Vector2(280f, 150f));
-        Shape(runtime, "Goal", art, "star", Gold, new Vector2(300f, 80f), new Vector2(90f, 90f));
-        Label(runtime, "Title", art, "VANTREL", 170f, new Vector2(0f, 230f), new Vector2(1000f, 210f));
-        Label(runtime, "Subtitle", art, "Lay the path. Walk it home.", 52f, new Vector2(0f, -230f), new Vector2(1000f, 80f), DimText);
+            Shape(runtime, "Tile", art, "diamond", color.WithAlpha(0.35f), position + new Vector2(0f, -10f), new Vector2(280f, 150f));
+        Shape(runtime, "Goal", art, "star", Gold, new Vector2(300f, 10f), new Vector2(90f, 90f));
+        Label(runtime, "Title", art, "VANTREL", 170f, new Vector2(0f, 270f), new Vector2(1000f, 210f));
+        Label(runtime, "Subtitle", art, "Lay the path. Walk it home.", 52f, new Vector2(0f, -250f), new Vector2(1000f, 80f), DimText);
     }
 }
