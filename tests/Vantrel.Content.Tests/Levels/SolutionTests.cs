@@ -1,0 +1,55 @@
+using Vantrel.Content.Levels;
+using Vantrel.Content.Scripts;
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.Routing;
+
+namespace Vantrel.Content.Tests.Levels;
+
+public class SolutionTests
+{
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= GameContent.LevelCount; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void SolutionScriptCompletesTheLevel(int level)
+    {
+        var (host, runner) = Play(level, LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")
+            ?? throw new InvalidOperationException($"level {level} ships no solution script"), $"level{level:00}.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        host.Seconds(0.5f);
+        var player = host.Runtime.FindObjectOfType<Player>()!;
+        Assert.True(player.isLevelCompleted, $"level {level}: the script ran but the character is not home");
+        Assert.Equal(level, LevelManager.Instance.LevelCompleted);
+    }
+
+    [Theory]
+    // The loose tile put back where it lay: the gap stays open and the house cannot be reached.
+    [InlineData(1, "press StartButton\nwait 3\ndrag lift to 2,2\ntap house\nwait 3")]
+    // Straight to the house without the fragment: the route is refused.
+    [InlineData(2, "tap house\nwait 3")]
+    public void WrongScriptDoesNotCompleteTheLevel(int level, string script)
+    {
+        var (host, runner) = Play(level, script, "wrong.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        var player = host.Runtime.FindObjectOfType<Player>()!;
+        Assert.False(player.isLevelCompleted);
+        Assert.False(player.IsWalking);
+        Assert.NotEqual(level, LevelManager.Instance.LevelCompleted);
+    }
+
+    internal static (HeadlessHost Host, ScriptRunner Runner) Play(int level, string script, string source)
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevel(host.Runtime, level);
+        return (host, new ScriptRunner(host.Runtime, PlayerScript.Parse(script, source)));
+    }
+}
