@@ -112,7 +112,7 @@ public static partial class LevelSceneBuilder
     /// <summary>A grassy island under the board; its collider is what a carried tile's pointer ray meets.</summary>
     private static BoxCollider BuildGround(GameObject root, Vector2 min, Vector2 max)
     {
-        var size = max - min + new Vector2(4f, 4f);
+        var size = max - min + new Vector2(3f, 3f);
         var centre = (min + max) / 2f;
         var ground = Child(root, "Ground");
         ground.Layer = GameLayers.Ground;
