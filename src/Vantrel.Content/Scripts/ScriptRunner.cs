@@ -192,7 +192,8 @@ public sealed class ScriptRunner
         var tile = Tile(a.Target);
         var definition = Scene().Definition?.Tiles.FirstOrDefault(t => t.Id == a.Target)?.Axis
             ?? throw new ScriptFailure($"'{a.Target}' is not an axis piece");
-        float Coordinate() => definition.Vertical ? tile.Transform.LocalPosition.Y : tile.Transform.LocalPosition.Z;
+        // Vertical pieces are measured as heights above the board, like "height" in the level file.
+        float Coordinate() => definition.Vertical ? tile.Transform.LocalPosition.Y - LevelSceneBuilder.TileY : tile.Transform.LocalPosition.Z;
         var from = Vector2.Zero;
         foreach (var _ in AimAt(tile, p => from = p)) yield return true;
         Press(from);
