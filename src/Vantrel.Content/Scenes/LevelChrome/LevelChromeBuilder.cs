@@ -96,9 +96,10 @@ public static class LevelChromeBuilder
         Image(panel, "rounded", PanelColor);
         Label(runtime, "MenuTitle", panel.Transform, "Paused", 88f, new Vector2(0f, 310f), new Vector2(700f, 130f));
         var size = new Vector2(580f, 150f);
-        Button(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, ButtonColor, ButtonTextColor).AddListener(ui.onExitMenu);
-        Button(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, SecondaryButtonColor, TextColor).AddListener(ui.onRestartLevel);
-        Button(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, SecondaryButtonColor, TextColor).AddListener(ui.OnLevelSelectClicked);
+        const float caption = 56f;
+        Button(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, ButtonColor, ButtonTextColor, caption).AddListener(ui.onExitMenu);
+        Button(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, SecondaryButtonColor, TextColor, caption).AddListener(ui.onRestartLevel);
+        Button(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, SecondaryButtonColor, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
         ui.menu = panel;
         panel.SetActive(false);
     }
@@ -108,9 +109,9 @@ public static class LevelChromeBuilder
         var obj = Node(runtime, name, canvas, Vector2.Zero, new Vector2(860f, 620f));
         var panel = Image(obj, "rounded", PanelColor);
         var popup = obj.AddComponent<T>();
-        popup.title = Label(runtime, "Question", obj.Transform, question, 64f, new Vector2(0f, 140f), new Vector2(800f, 120f));
-        popup.yesButton = Button(runtime, "YesButton", obj.Transform, "Yes", new Vector2(-190f, -150f), PopupButtonSize, ButtonColor, ButtonTextColor);
-        popup.noButton = Button(runtime, "NoButton", obj.Transform, "No", new Vector2(190f, -150f), PopupButtonSize, SecondaryButtonColor, TextColor);
+        popup.title = Label(runtime, "Question", obj.Transform, question, 72f, new Vector2(0f, 140f), new Vector2(800f, 120f));
+        popup.yesButton = Button(runtime, "YesButton", obj.Transform, "Yes", new Vector2(-190f, -150f), PopupButtonSize, ButtonColor, ButtonTextColor, 56f);
+        popup.noButton = Button(runtime, "NoButton", obj.Transform, "No", new Vector2(190f, -150f), PopupButtonSize, SecondaryButtonColor, TextColor, 56f);
         popup.images = [panel, popup.yesButton.GetComponent<Image>()!, popup.noButton.GetComponent<Image>()!];
         popup.onYesClickSFX = sounds["button_click"];
         popup.onNoClickSFX = sounds["button_cancel"];
