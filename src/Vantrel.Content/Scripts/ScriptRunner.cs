@@ -173,9 +173,13 @@ public sealed class ScriptRunner
         Press(from);
         yield return true;
         var pointer = from;
-        for (float travelled = 0; travelled < maxTravel && HorizontalDistance(tile.Transform.Position, target) > 0.04f; travelled += SlidePixelsPerFrame)
+        for (float travelled = 0; travelled < maxTravel && HorizontalDistance(tile.Transform.Position, target) > 0.04f;)
         {
-            pointer += direction * SlidePixelsPerFrame;
+            // The tile travels twice as far as the finger: slow down near the anchor so as not to run past it.
+            float remaining = Vector2.Distance(ScreenOf(target), ScreenOf(tile.Transform.Position));
+            float step = Math.Clamp(remaining * 0.25f, 0.5f, SlidePixelsPerFrame);
+            pointer += direction * step;
+            travelled += step;
             Runtime.Input.QueuePointerMove(pointer);
             yield return true;
         }
