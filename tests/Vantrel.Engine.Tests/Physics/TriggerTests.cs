@@ -251,4 +251,57 @@ public class TriggerTests
         Scene.Box(far, Vector3.One);
         Assert.Equal(["ground.Enter far"], Step());
     }
+
+    [Fact]
+    public void ARayCastBetweenAMoveAndTheStepDoesNotHideTheMove()
+    {
+        var gate = Scene.Object(Rt, "gate");
+        Scene.Box(gate, Vector3.One, trigger: true);
+        Listen(gate);
+        var tile = Scene.Object(Rt, "tile", new Vector3(5, 0, 0));
+        Scene.Body(tile);
+        Scene.Box(tile, Vector3.One);
+        Assert.Empty(Step());
+
+        tile.Transform.Position = Vector3.Zero;
+        Assert.True(Rt.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _));
+        Assert.True(Rt.Physics.CheckSphere(Vector3.Zero, 0.1f));
+        Assert.Equal(["gate.Enter tile"], Step());
+    }
+
+    [Fact]
+    public void SwitchingAVolumeToATriggerOrBackIsNoticedAtRest()
+    {
+        var cell = Scene.Object(Rt, "cell");
+        var box = Scene.Box(cell, Vector3.One);
+        Listen(cell);
+        var tile = Scene.Object(Rt, "tile", new Vector3(0.5f, 0, 0));
+        Scene.Body(tile);
+        Scene.Box(tile, Vector3.One);
+        Assert.Empty(Step());
+
+        box.IsTrigger = true;
+        Assert.Equal(["cell.Enter tile"], Step());
+        box.IsTrigger = false;
+        Assert.Equal(["cell.Exit tile"], Step());
+    }
+
+    [Fact]
+    public void TwoMovingBodiesThatMeetAreReportedOnce()
+    {
+        var a = Scene.Object(Rt, "a", new Vector3(-3, 0, 0));
+        Scene.Box(a, Vector3.One, trigger: true);
+        Scene.Body(a, kinematic: false).Velocity = new Vector3(50, 0, 0);
+        Listen(a);
+        var b = Scene.Object(Rt, "b", new Vector3(3, 0, 0));
+        Scene.Box(b, Vector3.One, trigger: true);
+        Scene.Body(b, kinematic: false).Velocity = new Vector3(-50, 0, 0);
+        Listen(b);
+
+        Assert.Empty(Step()); // -2 and 2
+        Assert.Empty(Step()); // -1 and 1: faces touch only
+        Assert.Equal(["a.Enter b", "b.Enter a"], Step()); // both at 0
+        Assert.Equal(["a.Exit b", "b.Exit a"], Step()); // 1 and -1
+        Assert.Equal(0, Rt.Physics.OverlapCount);
+    }
 }
