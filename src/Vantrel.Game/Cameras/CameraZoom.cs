@@ -59,11 +59,11 @@ public sealed class CameraZoom : Component
         }
         if (Runtime.Time.GameTime < m_DesktopHoldUntil) return;
 
-        if (main.OrthographicSize != zoomOutMax)
-        {
-            m_SpringTweens.RemoveAll(t => !t.IsRunning);
+        // One spring at a time: a fresh tween writes its start value on its first frame, so starting one every
+        // frame would pin the size where it is.
+        m_SpringTweens.RemoveAll(t => !t.IsRunning);
+        if (main.OrthographicSize != zoomOutMax && m_SpringTweens.Count == 0)
             m_SpringTweens.Add(Runtime.Tweens.Value(GameObject, main.OrthographicSize, zoomOutMax, SpringTime).OnUpdate(setOrthoSize));
-        }
     }
 
     /// <summary>Makes the view smaller by <paramref name="increment"/>, within the closest zoom and the full view.</summary>

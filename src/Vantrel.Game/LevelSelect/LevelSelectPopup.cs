@@ -8,7 +8,14 @@ public sealed class LevelSelectPopup : BasePopup
 {
     public LevelData data;
 
-    public void InitializeWithLevelData(LevelData data) => this.data = data;
+    /// <summary>Shows the picked level's name; optional.</summary>
+    public Engine.Text? levelName;
+
+    public void InitializeWithLevelData(LevelData data)
+    {
+        this.data = data;
+        if (levelName != null) levelName.Content = LevelNameHelper.GetLevelName(data.levelNumber);
+    }
 
     public override void OnClicked()
     {

@@ -38,6 +38,9 @@ public sealed class PathManager : Component
     public List<Path> paths = [];
     public Node? m_StartNode;
 
+    /// <summary>Raised for every warning the search asks the level interface to show, in the order asked.</summary>
+    public event Action<Path.InvalidPathReason>? warningRequested;
+
     private readonly RouteSearch m_Search = new();
     private readonly List<Path> m_Found = [];
     private readonly List<Draggable> m_Wired = [];
@@ -260,5 +263,9 @@ public sealed class PathManager : Component
 
     private static bool IsPaused() => LevelUIManager.Instance?.isPaused ?? false;
 
-    private static void ShowWarning(Path.InvalidPathReason reason) => LevelUIManager.Instance?.ShowWarningPopup(reason);
+    private void ShowWarning(Path.InvalidPathReason reason)
+    {
+        warningRequested?.Invoke(reason);
+        LevelUIManager.Instance?.ShowWarningPopup(reason);
+    }
 }

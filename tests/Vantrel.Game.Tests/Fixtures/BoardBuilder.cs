@@ -45,6 +45,9 @@ public sealed class BoardBuilder
     /// <summary>Forward speed at playback speed 1; the character walks at 1.6 times this.</summary>
     public float WalkSpeed { get; init; } = 1f;
 
+    /// <summary>Draggable tiles get the later levels' <see cref="DraggableV2"/>.</summary>
+    public bool UseDraggableV2 { get; init; }
+
     /// <summary>Adds a level interface (pause flag and warning sink).</summary>
     public bool WithInterface { get; init; } = true;
 
@@ -68,6 +71,8 @@ public sealed class BoardBuilder
         var ground = new GameObject(rt, "Ground") { Layer = GroundLayer };
         var groundBox = ground.AddComponent<BoxCollider>();
         groundBox.Size = new Vector3(80f, 0.01f, 80f);
+        // Its top face is the plane y = 0, so that a pointer aimed at a board point meets the ground there.
+        ground.Transform.Position = new Vector3(0f, -0.005f, 0f);
         board.Ground = groundBox;
 
         board.World = new GameObject(rt, "World");
@@ -172,7 +177,7 @@ public sealed class BoardBuilder
         return obj.AddComponent<EditorGridTile>();
     }
 
-    private static Node MakeTile(Runtime rt, TestBoard board, int r, int c, char ch, Vector3 position)
+    private Node MakeTile(Runtime rt, TestBoard board, int r, int c, char ch, Vector3 position)
     {
         bool house = ch == 'H';
         var obj = new GameObject(rt, house ? PathManager.HouseTileName : $"r{r}c{c}") { Tag = Node.NodeTag, Layer = TileLayer };
@@ -217,7 +222,7 @@ public sealed class BoardBuilder
 
         if (draggable)
         {
-            var d = obj.AddComponent<Draggable>();
+            Draggable d = UseDraggableV2 ? obj.AddComponent<DraggableV2>() : obj.AddComponent<Draggable>();
             d.rootTile = node;
             d.pickUpSFX = TestClips.Make("pickup");
             d.dropSFX = TestClips.Make("drop");
@@ -249,6 +254,10 @@ public sealed class BoardBuilder
             case 'W':
                 var button = new GameObject(rt, "button") { Tag = Player.ButtonTag };
                 button.Transform.SetParent(obj.Transform, false);
+                button.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+                var press = button.AddComponent<BoxCollider>();
+                press.Size = new Vector3(0.3f);
+                press.IsTrigger = true;
                 button.AddComponent<SpikeSwitch>();
                 break;
             case 'D':

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
+using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tests.Fixtures;
 
@@ -8,29 +9,158 @@ namespace Vantrel.Game.Tests.Routing;
 
 public class PlayerWalkTests
 {
-    [Fact]
-    public void TapOnATargetWalksThereAndSearchesAQuarterSecondAfterArrival()
+    [Theory]
+    [InlineData("S-C")]
+    [InlineData("S-.-C")]
+    [InlineData("S-.-.-.-C")]
+    public void TapOnATargetWalksThereAndSearchesAQuarterSecondAfterArrival(string row)
     {
-        var board = new BoardBuilder("S-.-C").Build().SettleAndSearch();
-        var target = board[0, 2];
-        Assert.Single(board.PathManager.paths);
+        var board = new BoardBuilder(row).Build().SettleAndSearch();
+        var target = board.Tiles.Values.Single(t => t.tileType == Node.TileTypes.CONTROL);
+        var start = board[0, 0];
 
-        int arrivals = 0;
+        int arrivals = 0, walks = 0;
         float arrivedAt = -1;
+        board.Player.walkEvent += () => walks++;
         board.Player.arrivedEvent += () => { arrivals++; arrivedAt = board.Runtime.Time.GameTime; };
         board.Tap(target);
         Assert.True(board.Player.IsWalking);
-        Assert.True(board.UntilArrived(5f));
+        Assert.True(board.UntilArrived(10f));
 
+        Assert.Equal(1, walks);
         Assert.Equal(1, arrivals);
         Assert.Same(target, board.Player.GetStartNode());
+        Assert.True(board.Player.Body.IsKinematic);
+        Assert.Equal(0f, board.Player.m_Orvo!.GetFloat("Speed"));
+        Assert.Equal(Player.m_OrvoWalkSpeed, board.Player.m_Orvo.Speed);
         Assert.Same(target, board.PathManager.paths.Single().targetNode);
 
-        // The search that follows the arrival runs 0.25 s later, from the tile reached.
         board.Host.Until(() => board.Runtime.Time.GameTime >= arrivedAt + 0.2f);
         Assert.Same(target, board.PathManager.paths.Single().targetNode);
         board.Host.Seconds(0.1f);
-        Assert.Same(board[0, 0], board.PathManager.paths.Single().targetNode);
+        Assert.Same(start, board.PathManager.paths.Single().targetNode);
         Assert.Same(target, board.PathManager.m_StartNode);
+    }
+
+    [Fact]
+    public void WalkCoversTheTrailAtTheFixedSpeedAndPassedMarkersGoAway()
+    {
+        var board = new BoardBuilder("S-.-.-C").Build().SettleAndSearch();
+        float t0 = board.Runtime.Time.GameTime;
+        board.Tap(board[0, 3]);
+        var markers = board.Player.m_PathMarkers.ToList();
+        Assert.True(board.UntilArrived());
+        float took = board.Runtime.Time.GameTime - t0;
+        // Three units at 1.6 units a second, stopping as the body enters the last marker.
+        Assert.InRange(took, 1.6f, 2.0f);
+        Assert.True(markers.Last().IsDestroyed);
+        board.Host.Seconds(0.6f);
+        Assert.All(markers, m => Assert.True(m.IsDestroyed));
+        var p = board.Player.Transform.Position;
+        Assert.InRange(p.Z, -3.2f, -2.8f);
+        Assert.InRange(p.X, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void CharacterTurnsTheCornersOfItsRoute()
+    {
+        var board = new BoardBuilder("S-.", "  |", "C-.").Build().SettleAndSearch();
+        board.Tap(board[1, 0]);
+        Assert.True(board.UntilArrived());
+        Assert.Same(board[1, 0], board.Player.GetStartNode());
+    }
+
+    [Fact]
+    public void OnlyTheFirstPortalOfAWalkMovesTheCharacter()
+    {
+        // A portal pair: the destination is itself a portal leading back, which must not send the character back.
+        var board = new BoardBuilder("S-P       P-C").Build();
+        board[0, 1].toPortalNode = board[0, 5];
+        board[0, 5].toPortalNode = board[0, 1];
+        board.SettleAndSearch();
+        Assert.Equal(["r0c1", "r0c5", "r0c6"], TestBoard.Names(board.PathManager.paths.Single()));
+
+        bool jumped = false;
+        board.Tap(board[0, 6]);
+        Assert.True(board.Host.Until(() =>
+        {
+            jumped |= board.Player.justPortaled;
+            return !board.Player.IsWalking;
+        }, 10f));
+        Assert.True(jumped);
+        Assert.False(board.Player.justPortaled);
+        Assert.Same(board[0, 6], board.Player.GetStartNode());
+    }
+
+    [Fact]
+    public void SpikeSwitchStopsTheWalkUntilTheSpikesHaveMovedThenItGoesOn()
+    {
+        var board = new BoardBuilder("S-W-C").Build().SettleAndSearch();
+        int walks = 0;
+        board.Player.walkEvent += () => walks++;
+        board.Tap(board[0, 2]);
+        Assert.True(board.UntilArrived());
+        Assert.Equal(2, walks);
+        Assert.Same(board[0, 2], board.Player.GetStartNode());
+    }
+
+    [Fact]
+    public void ReachingTheHouseCompletesTheLevelAndNoSearchFollows()
+    {
+        var board = new BoardBuilder("S-.-H").Build().SettleAndSearch();
+        var music = TestClips.Make("music", 10f);
+        board.Audio.PlayMusic(music);
+        LevelManager.Instance.SetLevelData(new LevelData(4, 3, false));
+        int arrivals = 0;
+        board.Player.arrivedEvent += () => arrivals++;
+
+        board.Tap(board[0, 2]);
+        Assert.True(board.UntilArrived());
+        Assert.Equal(1, arrivals);
+        Assert.True(board.Player.isLevelCompleted);
+        Assert.Equal(3, LevelManager.Instance.LevelCompleted);
+        Assert.True(board.Ui!.isPaused);
+
+        var before = board.PathManager.paths.ToList();
+        board.Host.Seconds(0.5f);
+        Assert.Equal(before, board.PathManager.paths);
+        board.Player.FindPath();
+        board.Host.Seconds(0.5f);
+        Assert.Equal(before, board.PathManager.paths);
+        // The music fades out over 1.5 s.
+        Assert.True(board.Audio.IsMusicPlaying);
+        board.Host.Seconds(1.1f);
+        Assert.False(board.Audio.IsMusicPlaying);
+    }
+
+    [Fact]
+    public void FootstepLoopPlaysWhileWalkingAndFadesOutOnStop()
+    {
+        var board = new BoardBuilder("S-.-C").Build().SettleAndSearch();
+        var loop = board.Audio.LoopingSFXSource;
+        board.Tap(board[0, 2]);
+        board.Host.Frame();
+        Assert.True(loop.IsPlaying);
+        Assert.Equal("steps", loop.Clip!.Name);
+        Assert.True(loop.Loop);
+        Assert.Equal(0.2f, loop.Volume, 3);
+
+        Assert.True(board.UntilArrived());
+        board.Host.Frame();
+        Assert.Equal(0, board.Player.stepcounter);
+        Assert.True(loop.IsPlaying);
+        board.Host.Seconds(0.3f);
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(1f, loop.Volume);
+    }
+
+    [Fact]
+    public void GetStartNodeIsNoneWhenTheCharacterStandsOnNoTile()
+    {
+        var board = new BoardBuilder("S-C").Build().Settle();
+        Assert.Same(board[0, 0], board.Player.GetStartNode());
+        board.Player.Transform.Position = new Vector3(5f, 0.1f, 5f);
+        board.Host.Frame();
+        Assert.Null(board.Player.GetStartNode());
     }
 }

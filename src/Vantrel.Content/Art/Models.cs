@@ -1,0 +1,97 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Art;
+
+/// <summary>The little models of a level, built from boxes, cylinders and spheres as children of an object.</summary>
+public static class Models
+{
+    /// <summary>The goal house on its tile. Returns its window lights (off until all fragments are in) and its two window frames.</summary>
+    public static (GameObject[] Lights, GameObject FrameOne, GameObject FrameTwo) House(GameObject tile)
+    {
+        var house = new GameObject(tile.Runtime, "House");
+        house.Transform.SetParent(tile.Transform, false);
+        house.Transform.LocalPosition = new Vector3(0.08f, 0f, 0.08f);
+        Shapes.Solid(house, "Walls", MeshShape.Cube, new Vector3(0, 0.28f, 0), new Vector3(0.56f, 0.56f, 0.56f), Palette.HouseWall);
+        // The roof is a box turned 45 degrees about the ridge, half sunk into the walls.
+        var roof = Shapes.Solid(house, "Roof", MeshShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(0.46f, 0.46f, 0.66f), Palette.HouseRoof);
+        roof.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 0f);
+        roof.Transform.LocalScale = new Vector3(0.66f, 0.42f, 0.42f);
+        Shapes.Solid(house, "Chimney", MeshShape.Cube, new Vector3(0.14f, 0.78f, -0.12f), new Vector3(0.1f, 0.2f, 0.1f), Palette.HouseFrame);
+        // Door and windows face the camera (towards -x and -z).
+        Shapes.Solid(house, "Door", MeshShape.Cube, new Vector3(-0.285f, 0.14f, 0.06f), new Vector3(0.02f, 0.28f, 0.16f), Palette.HouseDoor);
+        var frameOne = Shapes.Solid(house, "WindowFrameOne", MeshShape.Cube, new Vector3(-0.285f, 0.36f, -0.14f), new Vector3(0.02f, 0.14f, 0.14f), Palette.HouseFrame);
+        var frameTwo = Shapes.Solid(house, "WindowFrameTwo", MeshShape.Cube, new Vector3(0.06f, 0.36f, -0.285f), new Vector3(0.2f, 0.14f, 0.02f), Palette.HouseFrame);
+        var lightOne = Shapes.Solid(house, "LightOne", MeshShape.Cube, new Vector3(-0.3f, 0.36f, -0.14f), new Vector3(0.02f, 0.1f, 0.1f), Palette.HouseLight);
+        var lightTwo = Shapes.Solid(house, "LightTwo", MeshShape.Cube, new Vector3(0.06f, 0.36f, -0.3f), new Vector3(0.16f, 0.1f, 0.02f), Palette.HouseLight);
+        var glow = Shapes.FlatSprite(house, "Glow", "circle", new Vector3(-0.2f, 0.005f, -0.2f), new Vector2(0.9f, 0.9f), Palette.HouseLight.WithAlpha(0.35f));
+        GameObject[] lights = [lightOne.GameObject, lightTwo.GameObject, glow.GameObject];
+        foreach (var light in lights) light.SetActive(false);
+        return (lights, frameOne.GameObject, frameTwo.GameObject);
+    }
+
+    /// <summary>The character: a round white body with a scarf and two dark eyes looking along +z.</summary>
+    public static void Character(GameObject character)
+    {
+        Shapes.Solid(character, "Body", MeshShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.3f, 0.4f, 0.3f), Palette.CharacterBody);
+        Shapes.Solid(character, "Head", MeshShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.34f, 0.34f, 0.34f), Palette.CharacterBody);
+        Shapes.Solid(character, "Scarf", MeshShape.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(0.33f, 0.06f, 0.33f), Palette.CharacterScarf);
+        Shapes.Solid(character, "EyeLeft", MeshShape.Sphere, new Vector3(-0.07f, 0.56f, 0.15f), new Vector3(0.05f, 0.07f, 0.04f), Palette.CharacterEye);
+        Shapes.Solid(character, "EyeRight", MeshShape.Sphere, new Vector3(0.07f, 0.56f, 0.15f), new Vector3(0.05f, 0.07f, 0.04f), Palette.CharacterEye);
+        Shapes.FlatSprite(character, "Shadow", "circle", new Vector3(0, 0.004f, 0), new Vector2(0.4f, 0.4f), new Color(0f, 0f, 0f, 0.18f));
+    }
+
+    /// <summary>A soul fragment: a small glowing crystal. Returns its mesh, whose "_Strength" is the glow.</summary>
+    public static MeshRenderer Fragment(GameObject fragment)
+    {
+        var crystal = Shapes.Solid(fragment, "Crystal", MeshShape.Cube, Vector3.Zero, new Vector3(0.24f, 0.24f, 0.24f), Palette.Fragment);
+        crystal.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 45f);
+        crystal.Material.SetFloat("_Strength", 0.6f);
+        crystal.Material.Pattern = "glow";
+        return crystal;
+    }
+
+    public static void Spider(GameObject spider)
+    {
+        Shapes.Solid(spider, "Body", MeshShape.Sphere, new Vector3(0, 0.16f, -0.04f), new Vector3(0.3f, 0.22f, 0.34f), Palette.SpiderBody);
+        Shapes.Solid(spider, "Head", MeshShape.Sphere, new Vector3(0, 0.16f, 0.16f), new Vector3(0.16f, 0.14f, 0.16f), Palette.SpiderBody);
+        Shapes.Solid(spider, "EyeLeft", MeshShape.Sphere, new Vector3(-0.04f, 0.2f, 0.23f), new Vector3(0.04f, 0.04f, 0.03f), Palette.SpiderOn);
+        Shapes.Solid(spider, "EyeRight", MeshShape.Sphere, new Vector3(0.04f, 0.2f, 0.23f), new Vector3(0.04f, 0.04f, 0.03f), Palette.SpiderOn);
+        for (int i = 0; i < 4; i++)
+        {
+            float z = -0.14f + i * 0.09f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var leg = Shapes.Solid(spider, "Leg", MeshShape.Cube, new Vector3(side * 0.2f, 0.1f, z), new Vector3(0.22f, 0.025f, 0.025f), Palette.SpiderBody);
+                leg.Transform.LocalRotation = MathUtil.Euler(0f, 0f, side * -30f);
+            }
+        }
+    }
+
+    /// <summary>Scenery beside the board.</summary>
+    public static void Decor(GameObject parent, string kind, Vector3 position, float scale)
+    {
+        var obj = new GameObject(parent.Runtime, kind);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = new Vector3(scale);
+        switch (kind)
+        {
+            case "tree":
+                Shapes.Solid(obj, "Trunk", MeshShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.12f), Palette.TreeTrunk);
+                Shapes.Solid(obj, "Crown", MeshShape.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), Palette.TreeLeaves);
+                Shapes.Solid(obj, "Top", MeshShape.Sphere, new Vector3(0.05f, 0.98f, 0.03f), new Vector3(0.36f, 0.36f, 0.36f), Palette.TreeLeaves);
+                break;
+            case "rock":
+                Shapes.Solid(obj, "Stone", MeshShape.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.2f, 0.28f), Palette.Rock);
+                break;
+            case "bush":
+                Shapes.Solid(obj, "Leaves", MeshShape.Sphere, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.28f, 0.36f), Palette.GrassDark);
+                break;
+            default:
+                for (int i = 0; i < 3; i++)
+                    Shapes.Solid(obj, "Bloom", MeshShape.Sphere, new Vector3(0.1f * i - 0.1f, 0.06f, 0.07f * (i % 2)), new Vector3(0.07f), Palette.Flower);
+                break;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Vantrel.Content.Levels;
+
+namespace Vantrel.Content.Scripts;
+
+/// <summary>One parsed script line: what to do, to which object, and where to.</summary>
+public sealed record ScriptAction(ScriptActionKind Kind, int Line, string Target = "", GridPoint Cell = default, float Value = 0f)
+{
+    public override string ToString() => Kind switch
+    {
+        ScriptActionKind.Drag => $"drag {Target} to {Cell}",
+        ScriptActionKind.Tap => $"tap {Target}",
+        ScriptActionKind.Slide => $"slide {Target} to {Cell}",
+        ScriptActionKind.Axis => $"axis {Target} to {Value}",
+        ScriptActionKind.Press => $"press {Target}",
+        ScriptActionKind.WaitArrival => "wait arrival",
+        _ => $"wait {Value}",
+    };
+}

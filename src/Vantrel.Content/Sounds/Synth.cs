@@ -1,0 +1,102 @@
+namespace Vantrel.Content.Sounds;
+
+/// <summary>
+/// The handful of building blocks the game's sounds are made of: struck tones with decaying partials,
+/// soft pads, filtered noise, and a final level so that nothing clips. Everything is mono at 44.1 kHz.
+/// </summary>
+internal sealed class Synth
+{
+    public const int SampleRate = 44100;
+
+    private readonly Random _random;
+
+    public Synth(int seed) => _random = new Random(seed);
+
+    public static float[] Silence(float seconds) => new float[(int)(seconds * SampleRate)];
+
+    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>A struck bar: a fundamental and a few bright partials that die away faster (marimba, bell).</summary>
+    public static void Strike(float[] buffer, float start, float frequency, float length, float level,
+        float decay = 8f, (float Ratio, float Level, float Decay)[]? partials = null)
+    {
+        partials ??= [(1f, 1f, 1f), (3.98f, 0.22f, 3.5f), (9.2f, 0.05f, 6f)];
+        int s0 = (int)(start * SampleRate);
+        int n = (int)(length * SampleRate);
+        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            // A 3 ms attack keeps the strike from clicking.
+            float attack = MathF.Min(1f, t / 0.003f);
+            float tail = MathF.Min(1f, (length - t) / 0.02f);
+            float v = 0f;
+            foreach (var (ratio, amp, d) in partials)
+                v += amp * MathF.Exp(-decay * d * t) * MathF.Sin(2f * MathF.PI * frequency * ratio * t);
+            buffer[s0 + i] += level * attack * tail * v;
+        }
+    }
+
+    /// <summary>A held, softly swelling tone of a few slightly detuned sines; starts and ends at silence.</summary>
+    public static void Pad(float[] buffer, float start, float frequency, float length, float level, float fade = 0.4f)
+    {
+        int s0 = (int)(start * SampleRate);
+        int n = (int)(length * SampleRate);
+        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float env = MathF.Min(1f, t / fade) * MathF.Min(1f, (length - t) / fade);
+            env = env * env * (3f - 2f * env);
+            float w = 2f * MathF.PI * frequency * t;
+            float v = MathF.Sin(w) + 0.5f * MathF.Sin(w * 1.003f) + 0.25f * MathF.Sin(2f * w * 0.998f);
+            buffer[s0 + i] += level * env * v / 1.75f;
+        }
+    }
+
+    /// <summary>A tone whose pitch glides from one frequency to another (blips, swooshes).</summary>
+    public static void Glide(float[] buffer, float start, float from, float to, float length, float level, float softness = 0.3f)
+    {
+        int s0 = (int)(start * SampleRate);
+        int n = (int)(length * SampleRate);
+        double phase = 0;
+        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float u = t / length;
+            float f = from * MathF.Pow(to / from, u);
+            phase += 2 * Math.PI * f / SampleRate;
+            float env = MathF.Min(1f, t / 0.005f) * MathF.Pow(1f - u, 1.5f);
+            float v = (float)Math.Sin(phase);
+            // A touch of the second harmonic gives the blip some body without a harsh edge.
+            v += softness * (float)Math.Sin(2 * phase);
+            buffer[s0 + i] += level * env * v / (1f + softness);
+        }
+    }
+
+    /// <summary>A burst of noise through a one-pole low-pass: footsteps, thumps, swishes.</summary>
+    public void Noise(float[] buffer, float start, float length, float level, float cutoff, float decay)
+    {
+        int s0 = (int)(start * SampleRate);
+        int n = (int)(length * SampleRate);
+        float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+        float y = 0f;
+        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float x = (float)(_random.NextDouble() * 2 - 1);
+            y += a * (x - y);
+            float env = MathF.Min(1f, t / 0.004f) * MathF.Exp(-decay * t) * MathF.Min(1f, (length - t) / 0.01f);
+            buffer[s0 + i] += level * env * y;
+        }
+    }
+
+    /// <summary>Scales the buffer so that its loudest sample is <paramref name="peak"/> (below 1: no clipping).</summary>
+    public static float[] Normalize(float[] buffer, float peak)
+    {
+        float max = 0f;
+        foreach (var v in buffer) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 0f) return buffer;
+        float k = peak / max;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
+        return buffer;
+    }
+}

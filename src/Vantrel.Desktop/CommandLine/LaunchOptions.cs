@@ -1,0 +1,13 @@
+namespace Vantrel.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Unset values mean the defaults: the title menu, the user's data folder, no limits.</summary>
+internal sealed record LaunchOptions
+{
+    public int? Level { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Reflection;
+using Vantrel.Content;
+using Vantrel.Content.Scripts;
+using Vantrel.Desktop.Audio;
+using Vantrel.Desktop.CommandLine;
+using Vantrel.Desktop.Demo;
+using Vantrel.Desktop.Input;
+using Vantrel.Desktop.Rendering;
+using Vantrel.Engine;
+using ConfigFlags = Raylib_cs.ConfigFlags;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantrel.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window around the engine: opens it, wires the runtime to the user's data folder, the window's
+/// input, drawing and sound, boots the asked-for scene and runs the loop until the window closes or a limit is hit.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Vantrel";
+
+    // A long stall (a breakpoint, a dragged window) must not fast-forward the game.
+    private const float MaxFrameTime = 0.1f;
+
+    private readonly LaunchOptions _options;
+
+    public DesktopHost(LaunchOptions options) => _options = options;
+
+    public int Run()
+    {
+        var paths = DataPaths.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
+
+        if (_options.Level is int level && (level < 1 || level > GameContent.LevelCount))
+            return Refuse($"level {level} does not exist");
+
+        PlayerScript? script = null;
+        if (_options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = PlayerScript.Parse(File.ReadAllText(scriptPath), scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"script {scriptPath} cannot be read: {e.Message}");
+            }
+            catch (FormatException e)
+            {
+                return Refuse(e.Message);
+            }
+        }
+
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"vantrel: {problem}");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var log = new TextLog(paths.Log);
+        log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
+        return RunWindow(paths, log, script);
+    }
+
+    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
+        // the 4x sample buffers cost about 16 MB of main memory for the default window.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+
+        RaylibSoundDevice? sound = null;
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
+        else log.Write("no sound device; playing silent");
+
+        var font = new TextFont(log);
+        try
+        {
+            var clock = new SystemWallClock();
+            var view = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                Log = log,
+                Clock = clock,
+                Store = KeyValueStore.Open(paths.Store, log),
+                SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
+                Platform = new PlatformServices
+                {
+                    Identity = RuntimePlatform.Other,
+                    Version = Version(),
+                    Analytics = new JsonLinesAnalyticsSink(paths.Analytics, clock, log),
+                    Review = new UnavailableReviewService(),
+                    Browser = new ProcessUrlOpener(log),
+                },
+                ScreenWidth = view.Width,
+                ScreenHeight = view.Height,
+                Dpi = 96f * RL.GetWindowScaleDPI().Y,
+            });
+
+            if (Boot(runtime, log) is int refused) return refused;
+            var runner = script == null ? null : new ScriptRunner(runtime, script);
+            int code = Loop(runtime, runner, view, log, font);
+            if (!runtime.Store.Flush()) log.Write($"progress could not be saved to {paths.Store}");
+            return code;
+        }
+        finally
+        {
+            font.Dispose();
+            sound?.Dispose();
+            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Installs the game and loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
+    private int? Boot(Runtime runtime, ILog log)
+    {
+        GameContent.Install(runtime);
+        runtime.Scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
+        try
+        {
+            if (_options.Level is int level)
+            {
+                GameContent.BootLevel(runtime, level);
+                return null;
+            }
+            string scene = _options.Scene ?? GameContent.TitleScene;
+            if (runtime.Scenes.IndexOf(scene) < 0) return Refuse($"scene {scene} does not exist");
+            if (scene == DemoScene.Name) runtime.Boot(scene);
+            else GameContent.BootScene(runtime, scene);
+            return null;
+        }
+        catch (ArgumentOutOfRangeException) when (_options.Level is int level)
+        {
+            return Refuse($"level {level} does not exist");
+        }
+        catch (Exception e)
+        {
+            log.Write($"the first scene could not be built: {e}");
+            Console.Error.WriteLine($"vantrel: the first scene could not be built: {e.Message}");
+            return ExitCodes.Failed;
+        }
+    }
+
+    private int Loop(Runtime runtime, ScriptRunner? runner, Letterbox view, ILog log, TextFont font)
+    {
+        var input = new WindowInput();
+        var renderer = new FrameRenderer(font);
+        int frameRate = 0;
+        int frames = 0;
+        bool? focused = null;
+        bool wasEverFocused = false;
+
+        while (!RL.WindowShouldClose())
+        {
+            if (runtime.Platform.TargetFrameRate != frameRate)
+            {
+                frameRate = runtime.Platform.TargetFrameRate;
+                RL.SetTargetFPS(Math.Max(0, frameRate));
+            }
+            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+
+            var fitted = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (fitted != view)
+            {
+                view = fitted;
+                runtime.Screen.Resize(view.Width, view.Height);
+            }
+
+            // Pause and resume follow focus changes, but only once the window has had focus:
+            // a window that never gets it (no window manager) is not a paused game.
+            bool hasFocus = RL.IsWindowFocused();
+            wasEverFocused |= hasFocus;
+            if (focused != hasFocus && wasEverFocused && focused != null) runtime.PauseApplication(!hasFocus);
+            focused = hasFocus;
+
+            input.Feed(runtime.Input, view);
+            runner?.BeforeFrame();
+            runtime.Tick(Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
+
+            RL.BeginDrawing();
+            renderer.Draw(runtime, view);
+            RL.EndDrawing();
+            frames++;
+            if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
+
+            if (_options.Frames is int limit && frames >= limit) break;
+            if (runner is { IsFinished: true }) break;
+        }
+
+        int code = ExitCodes.Ok;
+        if (_options.Screenshot is { } shot && !Screenshot(shot, log)) code = ExitCodes.Failed;
+        if (runner is { Failure: { } failure })
+        {
+            log.Write($"script failed: {failure}");
+            Console.Error.WriteLine($"vantrel: script failed: {failure}");
+            code = ExitCodes.Failed;
+        }
+        log.Write($"closing after {frames} frames");
+        return code;
+    }
+
+    private static bool Screenshot(string path, ILog log)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"screenshot folder for {full} cannot be made: {e.Message}");
+            return false;
+        }
+        var image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        log.Write(ok ? $"screenshot written to {full}" : $"screenshot {full} could not be written");
+        return ok;
+    }
+
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"vantrel: {message}");
+        return ExitCodes.BadUsage;
+    }
+
+    private static double SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static string Version()
+    {
+        var info = typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return info?.Split('+')[0] ?? "1.0.0";
+    }
+}

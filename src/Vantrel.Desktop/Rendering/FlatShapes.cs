@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Vantrel.Desktop.Rendering;
+
+/// <summary>
+/// The flat shapes sprites and interface images are painted with, as triangles in a w × h box centred on the origin
+/// (x right, y up). Unknown names paint a plain rectangle so a misspelt sprite still shows where it is.
+/// </summary>
+internal static class FlatShapes
+{
+    private const int CurveSegments = 40;
+
+    public static void Build(string name, float w, float h, List<Vector2> triangles)
+    {
+        float hw = w / 2f, hh = h / 2f, small = MathF.Min(w, h);
+        switch (name)
+        {
+            case "rounded":
+                RoundedRect(hw, hh, small * 0.22f, triangles);
+                break;
+            case "circle":
+                Ellipse(hw, hh, triangles);
+                break;
+            case "ring":
+                Ring(hw, hh, small * 0.14f, triangles);
+                break;
+            case "outline":
+                Frame(hw, hh, small * 0.08f, triangles);
+                break;
+            case "diamond":
+                Triangle(triangles, new(hw, 0), new(0, hh), new(-hw, 0));
+                Triangle(triangles, new(hw, 0), new(-hw, 0), new(0, -hh));
+                break;
+            case "star":
+                Star(hw, hh, triangles);
+                break;
+            case "arrow":
+                Arrow(hw, hh, triangles);
+                break;
+            default:
+                Rect(-hw, -hh, hw, hh, triangles);
+                break;
+        }
+    }
+
+    public static void Rect(float x0, float y0, float x1, float y1, List<Vector2> t)
+    {
+        Triangle(t, new(x0, y0), new(x1, y0), new(x1, y1));
+        Triangle(t, new(x0, y0), new(x1, y1), new(x0, y1));
+    }
+
+    // Shapes are rebuilt every frame: add vertices one by one rather than through temporary arrays.
+    private static void Triangle(List<Vector2> t, Vector2 a, Vector2 b, Vector2 c)
+    {
+        t.Add(a);
+        t.Add(b);
+        t.Add(c);
+    }
+
+    private static void Fan(Vector2 centre, ReadOnlySpan<Vector2> rim, List<Vector2> t)
+    {
+        for (int i = 0; i < rim.Length; i++) Triangle(t, centre, rim[i], rim[(i + 1) % rim.Length]);
+    }
+
+    private static void Ellipse(float rx, float ry, List<Vector2> t)
+    {
+        Span<Vector2> rim = stackalloc Vector2[CurveSegments];
+        for (int i = 0; i < rim.Length; i++)
+        {
+            float a = i * MathF.Tau / rim.Length;
+            rim[i] = new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+        }
+        Fan(Vector2.Zero, rim, t);
+    }
+
+    private static void Ring(float rx, float ry, float thickness, List<Vector2> t)
+    {
+        float ix = MathF.Max(0, rx - thickness), iy = MathF.Max(0, ry - thickness);
+        for (int i = 0; i < CurveSegments; i++)
+        {
+            float a0 = i * MathF.Tau / CurveSegments, a1 = (i + 1) * MathF.Tau / CurveSegments;
+            var o0 = new Vector2(MathF.Cos(a0) * rx, MathF.Sin(a0) * ry);
+            var o1 = new Vector2(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry);
+            var i0 = new Vector2(MathF.Cos(a0) * ix, MathF.Sin(a0) * iy);
+            var i1 = new Vector2(MathF.Cos(a1) * ix, MathF.Sin(a1) * iy);
+            Triangle(t, o0, o1, i1);
+            Triangle(t, o0, i1, i0);
+        }
+    }
+
+    private static void Frame(float hw, float hh, float thickness, List<Vector2> t)
+    {
+        float k = MathF.Min(thickness, MathF.Min(hw, hh));
+        Rect(-hw, hh - k, hw, hh, t);
+        Rect(-hw, -hh, hw, -hh + k, t);
+        Rect(-hw, -hh + k, -hw + k, hh - k, t);
+        Rect(hw - k, -hh + k, hw, hh - k, t);
+    }
+
+    private static void RoundedRect(float hw, float hh, float radius, List<Vector2> t)
+    {
+        float r = MathF.Min(radius, MathF.Min(hw, hh));
+        const int perCorner = CurveSegments / 4;
+        Span<Vector2> rim = stackalloc Vector2[4 * (perCorner + 1)];
+        for (int c = 0; c < 4; c++)
+        {
+            var centre = new Vector2(c is 0 or 3 ? hw - r : -hw + r, c < 2 ? hh - r : -hh + r);
+            for (int i = 0; i <= perCorner; i++)
+            {
+                float a = (c + (float)i / perCorner) * MathF.PI / 2f;
+                rim[c * (perCorner + 1) + i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            }
+        }
+        Fan(Vector2.Zero, rim, t);
+    }
+
+    private static void Star(float hw, float hh, List<Vector2> t)
+    {
+        Span<Vector2> rim = stackalloc Vector2[10];
+        for (int i = 0; i < rim.Length; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 5f;
+            float k = i % 2 == 0 ? 1f : 0.45f;
+            rim[i] = new Vector2(MathF.Cos(a) * hw * k, MathF.Sin(a) * hh * k);
+        }
+        Fan(Vector2.Zero, rim, t);
+    }
+
+    /// <summary>An arrow pointing along +x: a shaft and a head; turn the object to point it elsewhere.</summary>
+    private static void Arrow(float hw, float hh, List<Vector2> t)
+    {
+        float head = MathF.Min(hw * 0.9f, hh * 2f);
+        float shaft = hh * 0.36f;
+        Rect(-hw, -shaft, hw - head, shaft, t);
+        Triangle(t, new(hw - head, -hh), new(hw, 0), new(hw - head, hh));
+    }
+}

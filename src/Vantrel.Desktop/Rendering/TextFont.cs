@@ -1,0 +1,56 @@
+using System.Numerics;
+using Vantrel.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace Vantrel.Desktop.Rendering;
+
+/// <summary>
+/// The bundled interface font, rasterised once at a large size and scaled down when drawn (with mipmaps, so small
+/// labels stay smooth). Falls back to the window library's built-in font, with a log line, if the file is missing.
+/// </summary>
+internal sealed class TextFont : IDisposable
+{
+    public const string FileName = "NotoSans-Bold.ttf";
+    private const int BaseSize = 96;
+
+    private readonly bool _owned;
+
+    public TextFont(ILog log)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
+        if (!File.Exists(path))
+        {
+            log.Write($"font {path} is missing; using the built-in font");
+            Font = RL.GetFontDefault();
+            return;
+        }
+        Font = RL.LoadFontEx(path, BaseSize, Codepoints(), 0);
+        var texture = Font.Texture;
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+        Font = Font with { Texture = texture };
+        _owned = true;
+    }
+
+    public Raylib_cs.Font Font { get; private set; }
+
+    public Vector2 Measure(string text, float size) => RL.MeasureTextEx(Font, text, size, 0f);
+
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
+        RL.DrawTextEx(Font, text, topLeft, size, 0f, color);
+
+    public void Dispose()
+    {
+        if (_owned) RL.UnloadFont(Font);
+    }
+
+    /// <summary>Latin-1 plus the punctuation and symbols interface texts tend to use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vantrel.Desktop.Hosting;
+using Vantrel.Engine;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Vantrel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world through the main camera into the letterboxed view: opaque solids with flat directional light,
+/// then see-through solids and glows far to near, then sprites (by sorting order, then far to near), then particles.
+/// Vertices are projected on the CPU (see <see cref="ViewProjection"/>) and sent to rlgl with identity matrices.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    // Light from above, a little from the viewer's lower right: tops brightest, the -z side next, the -x side darkest.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.6f));
+    private const float Ambient = 0.5f;
+    private const float SpriteLift = 0.01f;
+
+    private readonly UnitShapes _shapes = new();
+    private readonly List<(float Depth, MeshRenderer Renderer)> _seeThrough = [];
+    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sprites = [];
+    private readonly List<Vector2> _flat = [];
+
+    public void Draw(Runtime runtime, Camera camera, Letterbox view, int framebufferHeight)
+    {
+        var vp = new ViewProjection(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+
+        _seeThrough.Clear();
+        foreach (var r in runtime.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.Visible) continue;
+            float glow = r.Material.GetFloat("_Strength");
+            if (r.Material.Color.A < 0.999f || glow > 0f) _seeThrough.Add((vp.Depth(r.Transform.Position), r));
+            if (r.Material.Color.A >= 0.999f) DrawSolid(r, vp, opaque: true);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, r) in _seeThrough)
+        {
+            if (r.Material.Color.A < 0.999f) DrawSolid(r, vp, opaque: false);
+            float glow = r.Material.GetFloat("_Strength");
+            if (glow > 0f) DrawGlow(r, glow, vp);
+        }
+
+        _sprites.Clear();
+        foreach (var s in runtime.FindObjectsOfType<SpriteRenderer>())
+            if (s.Visible && s.Color.A > 0f) _sprites.Add((s.SortingOrder, vp.Depth(s.Transform.Position), s));
+        _sprites.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth));
+        foreach (var (_, _, s) in _sprites) DrawSprite(s, vp);
+
+        foreach (var p in runtime.FindObjectsOfType<ParticleEffect>())
+            if (p.IsPlaying) DrawParticles(p, runtime.Time.GameTime, vp);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), framebufferHeight);
+    }
+
+    private void DrawSolid(MeshRenderer r, ViewProjection vp, bool opaque)
+    {
+        var mesh = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape);
+        if (mesh == null || mesh.Triangles.Length < 3) return;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
+        var model = r.Transform.LocalToWorldMatrix;
+        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        var color = r.Material.Color;
+        if (!opaque && color.A <= 0f) return;
+
+        var tris = mesh.Triangles;
+        Rlgl.CheckRenderBatchLimit(Math.Min(tris.Length, 4096));
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int ia = tris[i], ib = tris[i + 1], ic = tris[i + 2];
+            if ((uint)ia >= vertices.Length || (uint)ib >= vertices.Length || (uint)ic >= vertices.Length) continue;
+            var a = Vector3.Transform(vertices[ia], model);
+            var b = Vector3.Transform(vertices[ib], model);
+            var c = Vector3.Transform(vertices[ic], model);
+            var face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            face = Vector3.Normalize(face);
+            // Winding is not trusted: light the side that faces the camera.
+            if (Vector3.Dot(face, vp.Forward) > 0) face = -face;
+            Emit(a, normals == null ? face : Oriented(normals[ia], normalMatrix, face), color, vp);
+            Emit(b, normals == null ? face : Oriented(normals[ib], normalMatrix, face), color, vp);
+            Emit(c, normals == null ? face : Oriented(normals[ic], normalMatrix, face), color, vp);
+            if (i % 1536 == 1533) { Rlgl.End(); Rlgl.CheckRenderBatchLimit(1536); Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles); }
+        }
+        Rlgl.End();
+    }
+
+    private static Vector3 Oriented(Vector3 local, Matrix4x4 normalMatrix, Vector3 face)
+    {
+        var n = Vector3.TransformNormal(local, normalMatrix);
+        if (n.LengthSquared() < 1e-12f) return face;
+        n = Vector3.Normalize(n);
+        return Vector3.Dot(n, face) < 0 ? -n : n;
+    }
+
+    private static void Emit(Vector3 world, Vector3 normal, Color color, ViewProjection vp)
+    {
+        float light = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, LightDirection));
+        var p = vp.Project(world);
+        Color4(color.R * light, color.G * light, color.B * light, color.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A soft halo around a glowing solid, brighter and wider with its "_Strength".</summary>
+    private void DrawGlow(MeshRenderer r, float strength, ViewProjection vp)
+    {
+        var scale = r.Transform.LossyScale;
+        float size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        float radius = size * (0.6f + 0.12f * MathF.Min(strength, 4f));
+        float alpha = 0.45f * MathF.Min(1f, strength / 2f);
+        var centre = vp.Project(r.Transform.Position);
+        var k = vp.ClipPerUnit * radius;
+        var c = r.Material.Color;
+        const int segments = 32;
+        Rlgl.CheckRenderBatchLimit(segments * 3);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            Color4(c.R + 0.3f, c.G + 0.3f, c.B + 0.3f, alpha);
+            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
+            Color4(c.R, c.G, c.B, 0f);
+            Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * k.X, centre.Y + MathF.Sin(a0) * k.Y, centre.Z);
+            Rlgl.Vertex3f(centre.X + MathF.Cos(a1) * k.X, centre.Y + MathF.Sin(a1) * k.Y, centre.Z);
+        }
+        Rlgl.End();
+    }
+
+    private void DrawSprite(SpriteRenderer s, ViewProjection vp)
+    {
+        _flat.Clear();
+        FlatShapes.Build(s.SpriteName, s.Size.X, s.Size.Y, _flat);
+        var model = s.Transform.LocalToWorldMatrix;
+        float lift = vp.DepthOffset(SpriteLift);
+        var c = s.Color;
+        Rlgl.CheckRenderBatchLimit(_flat.Count);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Color4(c.R, c.G, c.B, c.A);
+        foreach (var point in _flat)
+        {
+            var p = vp.Project(Vector3.Transform(new Vector3(point, 0f), model));
+            Rlgl.Vertex3f(p.X, p.Y, p.Z - lift);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A burst: dots flying out from the object and fading over the effect's duration.</summary>
+    private static void DrawParticles(ParticleEffect effect, float now, ViewProjection vp)
+    {
+        float t = Math.Clamp((now - effect.StartedAt) / MathF.Max(effect.Duration, 1e-3f), 0f, 1f);
+        float travel = 1f - (1f - t) * (1f - t);
+        var origin = effect.Transform.Position;
+        var k = vp.ClipPerUnit * 0.07f * (1f - 0.5f * t);
+        var c = effect.Color;
+        int count = Math.Clamp(effect.Count, 0, 512);
+        Rlgl.CheckRenderBatchLimit(count * 6);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        Color4(c.R, c.G, c.B, c.A * (1f - t));
+        for (int i = 0; i < count; i++)
+        {
+            // A fixed spread per particle index, so a burst looks the same every time.
+            float yaw = i * 2.399963f;
+            float rise = 0.2f + 0.8f * Fraction(i * 0.618034f);
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(yaw), rise, MathF.Sin(yaw)));
+            var p = vp.Project(origin + dir * effect.Spread * travel * (0.6f + 0.4f * Fraction(i * 0.414214f)));
+            Rlgl.Vertex3f(p.X - k.X, p.Y - k.Y, p.Z);
+            Rlgl.Vertex3f(p.X + k.X, p.Y - k.Y, p.Z);
+            Rlgl.Vertex3f(p.X + k.X, p.Y + k.Y, p.Z);
+            Rlgl.Vertex3f(p.X - k.X, p.Y - k.Y, p.Z);
+            Rlgl.Vertex3f(p.X + k.X, p.Y + k.Y, p.Z);
+            Rlgl.Vertex3f(p.X - k.X, p.Y + k.Y, p.Z);
+        }
+        Rlgl.End();
+    }
+
+    private static float Fraction(float v) => v - MathF.Floor(v);
+
+    private static void Color4(float r, float g, float b, float a) =>
+        Rlgl.Color4ub(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,77 @@
+using Vantrel.Content.Levels;
+using Vantrel.Content.Scripts;
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.Routing;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Content.Tests.Levels;
+
+public class SolutionTests
+{
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= GameContent.LevelCount; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void SolutionScriptCompletesTheLevel(int level)
+    {
+        var (host, runner) = Play(level, LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")
+            ?? throw new InvalidOperationException($"level {level} ships no solution script"), $"level{level:00}.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        host.Seconds(0.5f);
+        var player = host.Runtime.FindObjectOfType<Player>()!;
+        Assert.True(player.isLevelCompleted, $"level {level}: the script ran but the character is not home");
+        Assert.Equal(level, LevelManager.Instance.LevelCompleted);
+    }
+
+    [Theory]
+    // The loose tile put back where it lay: the gap stays open and the house cannot be reached.
+    [InlineData(1, "press StartButton\nwait 3\ndrag lift to 2,2\ntap house\nwait 3")]
+    // Straight to the house without the fragment: the route is refused.
+    [InlineData(2, "tap house\nwait 3")]
+    // The wheel left as it was: the walk to the side changes nothing.
+    [InlineData(6, "tap side\nwait arrival\ntap house\nwait 3")]
+    // The sled pushed only halfway along its rail.
+    [InlineData(8, "slide sled to 2,-1\ntap side\nwait arrival\ntap house\nwait 3")]
+    // The house before the spider has moved off the crossing.
+    [InlineData(11, "tap house\nwait 3")]
+    public void WrongScriptDoesNotCompleteTheLevel(int level, string script)
+    {
+        var (host, runner) = Play(level, script, "wrong.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        var player = host.Runtime.FindObjectOfType<Player>()!;
+        Assert.False(player.isLevelCompleted);
+        Assert.False(player.IsWalking);
+        Assert.NotEqual(level, LevelManager.Instance.LevelCompleted);
+    }
+
+    [Fact]
+    public void DangerousRouteIsRefusedWithItsWarningAndNoWalk()
+    {
+        var (host, runner) = Play(10, "tap trap\nwait 2", "dangerous.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        var rt = host.Runtime;
+        var player = rt.FindObjectOfType<Player>()!;
+        Assert.False(player.IsWalking);
+        Assert.Equal("start", player.GetStartNode()?.Name);
+        var route = Assert.Single(rt.FindObjectOfType<PathManager>()!.paths, p => p.targetNode.Name == "trap");
+        Assert.Equal(Path.InvalidPathReason.Spike, route.invalidReason);
+        Assert.Equal(WarningPopup.DANGEROUS_PATH, LevelUIManager.Instance!.warningPopup!.popupText!.Content);
+    }
+
+    internal static (HeadlessHost Host, ScriptRunner Runner) Play(int level, string script, string source)
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevel(host.Runtime, level);
+        return (host, new ScriptRunner(host.Runtime, PlayerScript.Parse(script, source)));
+    }
+}

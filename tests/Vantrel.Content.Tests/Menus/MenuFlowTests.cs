@@ -1,0 +1,113 @@
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.LevelSelect;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Content.Tests.Menus;
+
+public class MenuFlowTests
+{
+    [Fact]
+    public void PlayLeadsToTheMapAndItsBackButtonAndEscapeLeadBack()
+    {
+        var game = new MenuGame().Boot("title");
+        game.Host.Seconds(1f);
+        game.Press("PlayButton");
+        Assert.True(game.WaitForScene("map"));
+
+        game.Host.Seconds(1f);
+        game.Press("BackButton");
+        Assert.True(game.WaitForScene("title"));
+
+        game.Host.Seconds(1f);
+        game.Press("PlayButton");
+        Assert.True(game.WaitForScene("map"));
+        game.Host.Seconds(1f);
+        game.PressKey(Key.Escape);
+        Assert.True(game.WaitForScene("title"));
+    }
+
+    [Fact]
+    public void TheTitleReachesTheChapterScreensAndTheStudioPage()
+    {
+        var game = new MenuGame().Boot("title");
+        game.Host.Seconds(1f);
+        game.Press("StudioButton");
+        game.Host.Seconds(1f);
+        var address = Assert.Single(game.Browser.Opened);
+        Assert.True(WebAddress.IsSafe(address));
+        Assert.StartsWith("https://", address);
+
+        game.Press("ChaptersButton");
+        Assert.True(game.WaitForScene("chapters"));
+        game.Host.Seconds(1f);
+        game.PressKey(Key.Escape);
+        Assert.True(game.WaitForScene("title"));
+    }
+
+    [Fact]
+    public void TheSettingsPanelShowsTheVersionAndStoresAToggle()
+    {
+        var game = new MenuGame().Boot("title");
+        game.Host.Seconds(1f);
+        game.Press("SettingsButton");
+        game.Host.Seconds(1.5f);
+        Assert.Equal("3.1.4", game.Runtime.FindObjectOfType<MenuSettings>()!.versionText!.Content);
+
+        game.Press("MusicToggle");
+        Assert.Equal(1, game.Runtime.Store.GetInt(GameConstants.MUSIC_SETTINGS_KEY));
+        Assert.Equal("toggle_music", Assert.Single(game.Analytics.Events).Name);
+
+        game.PressKey(Key.Escape);
+        game.Host.Seconds(1f);
+        Assert.Null(game.Runtime.FindObjectOfType<MenuSettings>());
+    }
+
+    [Fact]
+    public void TheMapHasThirtyLevelsAtTheirScenesWithOnlyTheFirstUnlocked()
+    {
+        var game = new MenuGame().Boot("map");
+        var manager = game.Runtime.FindObjectOfType<LevelSelectManager>()!;
+        Assert.Equal(Enumerable.Range(1, 30), manager.levelNodes.Select(n => n.data.levelNumber));
+        Assert.All(manager.levelNodes, n => Assert.Equal(n.data.levelNumber + 1, n.data.buildId));
+        Assert.Equal([false], manager.levelNodes.Where(n => !n.data.isLocked).Select(n => n.data.isLocked));
+        Assert.All(manager.levelNodes, n => Assert.True(n.fillLines.Length > 0));
+    }
+
+    [Fact]
+    public void LevelsWithoutAnInstalledSceneCannotBeStarted()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 30);
+        game.Boot("map");
+        int installed = GameContent.LevelCount;
+        var manager = game.Runtime.FindObjectOfType<LevelSelectManager>()!;
+        var missing = manager.levelNodes.Where(n => n.data.levelNumber > installed).ToList();
+        Assert.NotEmpty(missing);
+
+        foreach (var node in missing) node.OnNodeClicked();
+        game.Host.Seconds(2f);
+        Assert.Equal("map", game.Scene);
+        Assert.False(manager.levelClicked);
+        Assert.Equal(0, LevelManager.Instance.LevelData.levelNumber);
+    }
+
+    [Fact]
+    public void ChapterLevelsFollowProgressAndInstalledScenes()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 7);
+        game.Boot("chapters");
+        var chapters = game.Runtime.FindObjectOfType<ChapterSelect>()!;
+        var levels = chapters.chapters.SelectMany(c => c!.levels).ToList();
+        Assert.Equal(Enumerable.Range(1, 30), levels.Select(l => l.levelNumber));
+        Assert.All(levels, l => Assert.Equal(l.levelNumber > Math.Min(7, GameContent.LevelCount), l.isLocked));
+
+        game.Press("Chapter1");
+        game.Host.Seconds(1f);
+        var panel = chapters.levelSelection!;
+        Assert.True(panel.isShowing);
+        Assert.Equal(["I", "II", "III", "IV", "V"], panel.levelNodes.Take(5).Select(n => n.levelLabel!.Content));
+        Assert.False(panel.levelNodes[5].GameObject.ActiveSelf);
+    }
+}

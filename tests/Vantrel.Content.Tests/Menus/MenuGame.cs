@@ -1,0 +1,80 @@
+using System.Numerics;
+using Vantrel.Engine;
+
+namespace Vantrel.Content.Tests.Menus;
+
+/// <summary>The installed game on a headless host, with helpers to press interface elements by name.</summary>
+internal sealed class MenuGame
+{
+    public MenuGame(int screenWidth = 540, int screenHeight = 960)
+    {
+        Clock = new ManualWallClock();
+        var headless = PlatformServices.Headless("3.1.4");
+        Analytics = new MemoryAnalyticsSink();
+        Browser = new RecordingUrlOpener();
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            RethrowExceptions = true,
+            Clock = Clock,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Platform = new PlatformServices
+            {
+                Identity = headless.Identity,
+                Version = headless.Version,
+                Analytics = Analytics,
+                Review = headless.Review,
+                Browser = Browser,
+            },
+        });
+        GameContent.Install(Runtime);
+        // Until the content installs the persistent scene manager itself, the harness does.
+        if (!Runtime.Resources.Contains(Vantrel.Game.Flow.Main.ResourcePath))
+        {
+            Runtime.Resources.Register(Vantrel.Game.Flow.Main.ResourcePath, Vantrel.Content.Scenes.Main.MainPrefab.Create());
+            Runtime.Scenes.AddStartupStep(Vantrel.Game.Flow.Main.LoadMain);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public ManualWallClock Clock { get; }
+    public MemoryAnalyticsSink Analytics { get; }
+    public RecordingUrlOpener Browser { get; }
+    public string Scene => Runtime.Scenes.ActiveSceneName;
+
+    public MenuGame Boot(string scene)
+    {
+        GameContent.BootScene(Runtime, scene);
+        Host.Frame();
+        return this;
+    }
+
+    /// <summary>Runs until the fade cover has finished a faded change and the new scene shows.</summary>
+    public bool WaitForScene(string scene, float maxSeconds = 5f) => Host.Until(() => Scene == scene, maxSeconds);
+
+    public GameObject Find(string name) =>
+        Runtime.Objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy)
+        ?? throw new InvalidOperationException($"no active object named '{name}' in scene '{Scene}'");
+
+    /// <summary>Presses and releases the pointer in the middle of the named element, as a player's click does.</summary>
+    public void Press(string name) => Press(Find(name).GetComponent<UIRect>()!);
+
+    public void Press(UIRect rect)
+    {
+        var (min, max) = rect.CanvasRect();
+        Host.Tap(Runtime.UI.CanvasToScreen((min + max) / 2f));
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.Input.QueueKey(key);
+        Host.Frame();
+    }
+
+    public static Vector2 Centre(UIRect rect)
+    {
+        var (min, max) = rect.CanvasRect();
+        return (min + max) / 2f;
+    }
+}

@@ -1,0 +1,47 @@
+using Vantrel.Desktop.CommandLine;
+
+namespace Vantrel.Desktop.Tests.CommandLine;
+
+public sealed class LaunchOptionsParserTests
+{
+    [Fact]
+    public void EveryOptionIsReadWithItsValue()
+    {
+        Assert.True(LaunchOptionsParser.TryParse(
+            ["--scene", "map", "--data-dir", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--script", "a.txt"],
+            out var options, out _));
+        Assert.Equal(new LaunchOptions { Scene = "map", DataDir = "/tmp/d", Frames = 120, Screenshot = "s.png", Script = "a.txt" }, options);
+
+        Assert.True(LaunchOptionsParser.TryParse(["--level=7", "--help"], out options, out _));
+        Assert.Equal(7, options.Level);
+        Assert.True(options.Help);
+    }
+
+    [Fact]
+    public void NoArgumentsMeanTheDefaults()
+    {
+        Assert.True(LaunchOptionsParser.TryParse([], out var options, out var error));
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Equal("", error);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("unexpected argument play", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a frame count of 1 or more, not \"0\"", "--frames", "0")]
+    [InlineData("--frames needs a frame count of 1 or more, not \"-5\"", "--frames", "-5")]
+    [InlineData("--frames needs a frame count of 1 or more, not \"ten\"", "--frames", "ten")]
+    [InlineData("--level needs a level number of 1 or more, not \"1.5\"", "--level", "1.5")]
+    [InlineData("--level needs a level number of 1 or more, not \"99999999999\"", "--level", "99999999999")]
+    [InlineData("--scene must be one of title, map, chapters, demo, not \"credits\"", "--scene", "credits")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--level and --scene cannot be combined", "--level", "3", "--scene", "map")]
+    public void BadCommandLinesAreRefusedWithOneLine(string expectedStart, params string[] args)
+    {
+        Assert.False(LaunchOptionsParser.TryParse(args, out _, out var error));
+        Assert.StartsWith(expectedStart, error);
+        Assert.DoesNotContain('\n', error);
+    }
+}

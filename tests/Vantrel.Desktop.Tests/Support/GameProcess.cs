@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Vantrel.Desktop.Tests.Support;
+
+/// <summary>Starts the built game (Vantrel.dll beside the tests) as a separate process and collects what it printed.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        public string[] ErrorLines => StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vantrel.dll");
+
+    public static bool HasTool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
+
+    /// <summary>Runs the game directly, with the given environment changes (a null value removes the variable).</summary>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
+        Start("dotnet", [GameDll, .. args], environment, timeoutSeconds);
+
+    /// <summary>Runs the game on a fresh virtual screen.</summary>
+    public static Result RunOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
+        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll, .. args], environment, timeoutSeconds);
+
+    /// <summary>Runs a shell script on a fresh virtual screen; $GAME in it names the command that starts the game.</summary>
+    public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    {
+        var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["GAME"] = $"dotnet {GameDll}" };
+        return Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script], env, timeoutSeconds);
+    }
+
+    private static Result Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish in {timeoutSeconds} s");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,154 @@
+using Vantrel.Desktop.Tests.Support;
+
+namespace Vantrel.Desktop.Tests.Window;
+
+/// <summary>The built game started as a process: its exit codes, messages, screenshots and log.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests
+{
+    [WindowFact]
+    public void TheDemoBoardIsDrawnAndWrittenAsAScreenshot()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        var result = GameProcess.RunOnVirtualScreen(["--scene", "demo", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(LuminanceDeviation(png) > 20, "the screenshot is (nearly) one flat colour");
+
+        string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
+        Assert.Matches(@"first frame drawn \d+ ms after start", log);
+        Assert.Contains("closing after 120 frames", log);
+    }
+
+    /// <summary>
+    /// The board's frame on screen: the red goal tile lies at +x and the blue tile at (-x, +z) of the board's middle,
+    /// so the goal must show up and to the right of the blue tile's left-hand place, and the blue tile left of centre.
+    /// </summary>
+    [WindowFact]
+    public void WorldXRunsUpRightAndZUpLeft()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        var result = GameProcess.RunOnVirtualScreen(["--scene", "demo", "--frames", "10", "--screenshot", shot, "--data-dir", dir.Path]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+
+        var red = Centroid(png, (r, g, b) => r > 150 && g < 70 && b < 70);
+        var blue = Centroid(png, (r, g, b) => b > 150 && r < 70 && g < 120);
+        Assert.NotNull(red);
+        Assert.NotNull(blue);
+        // Goal (2, 0, 1): +x is up-right, +z up-left, so it sits right of and above the middle of the view.
+        Assert.True(red.Value.X > png.Width / 2 && red.Value.Y < png.Height / 2, $"goal tile at {red}");
+        // Blue (-2, 0, 2): -x down-left and +z up-left add up to straight left.
+        Assert.True(blue.Value.X < png.Width / 2 - 60, $"blue tile at {blue}");
+        Assert.True(red.Value.Y < blue.Value.Y, $"goal {red} should be above blue {blue}");
+    }
+
+    [Fact]
+    public void ABadOptionExitsWithCodeTwoAndOneLine()
+    {
+        var result = GameProcess.Run(["--bogus"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(["vantrel: unknown option --bogus (try --help)"], result.ErrorLines);
+        Assert.Equal("", result.StdOut);
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var result = GameProcess.Run(["--help"]);
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--level N", "--scene NAME", "--data-dir DIR", "--frames N", "--screenshot FILE", "--script FILE", "--help" })
+            Assert.Contains(option, result.StdOut);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":93")]
+    public void WithoutADisplayItSaysSoAndExitsWithItsOwnCode(string? display)
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.Run(["--scene", "demo", "--frames", "1", "--data-dir", dir.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(3, result.ExitCode);
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith("vantrel: no display", line);
+    }
+
+    [Fact]
+    public void ALevelThatDoesNotExistIsRefused()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.Run(["--level", "999", "--data-dir", dir.Path]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(["vantrel: level 999 does not exist"], result.ErrorLines);
+    }
+
+    [Fact]
+    public void AMissingScriptIsRefused()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.Run(["--script", dir.File("nothing.txt"), "--data-dir", dir.Path]);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.ErrorLines);
+        Assert.StartsWith($"vantrel: script {dir.File("nothing.txt")} cannot be read", line);
+    }
+
+    /// <summary>A real mouse click through X on the demo's button reaches the button's handler.</summary>
+    [WindowFact("xdotool")]
+    public void AMouseClickOnAButtonRunsItsHandler()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        // The button is centred at canvas (0, -780): window pixel (270, 870) in the default 540 x 960 window.
+        string script = $"""
+            $GAME --scene demo --frames 240 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
+            sleep 0.5
+            xdotool mousemove --window "$WID" 270 870; sleep 0.15
+            xdotool mousedown 1; sleep 0.15
+            xdotool mouseup 1
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
+        Assert.Contains("demo: play pressed", log);
+    }
+
+    private static double LuminanceDeviation(PngImage png)
+    {
+        double sum = 0, sumSq = 0;
+        int n = png.Width * png.Height;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                double l = 0.299 * r + 0.587 * g + 0.114 * b;
+                sum += l;
+                sumSq += l * l;
+            }
+        double mean = sum / n;
+        return Math.Sqrt(Math.Max(0, sumSq / n - mean * mean));
+    }
+
+    private static (double X, double Y)? Centroid(PngImage png, Func<byte, byte, byte, bool> match)
+    {
+        double sx = 0, sy = 0;
+        int count = 0;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (!match(r, g, b)) continue;
+                sx += x;
+                sy += y;
+                count++;
+            }
+        return count < 50 ? null : (sx / count, sy / count);
+    }
+}
