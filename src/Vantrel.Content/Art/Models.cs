@@ -44,7 +44,7 @@ public static class Models
     /// <summary>A soul fragment: a small glowing crystal. Returns its mesh, whose "_Strength" is the glow.</summary>
     public static MeshRenderer Fragment(GameObject fragment)
     {
-        var crystal = Shapes.Solid(fragment, "Crystal", MeshShape.Cube, Vector3.Zero, new Vector3(0.18f, 0.18f, 0.18f), Palette.Fragment);
+        var crystal = Shapes.Solid(fragment, "Crystal", MeshShape.Cube, Vector3.Zero, new Vector3(0.24f, 0.24f, 0.24f), Palette.Fragment);
         crystal.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 45f);
         crystal.Material.SetFloat("_Strength", 0.6f);
         crystal.Material.Pattern = "glow";

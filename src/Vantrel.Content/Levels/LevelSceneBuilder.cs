@@ -55,7 +55,7 @@ public static partial class LevelSceneBuilder
         var nodes = new Dictionary<string, Node>();
         foreach (var t in level.Tiles)
         {
-            var node = BuildTile(world, t, level);
+            var node = BuildTile(world, t, level, sounds);
             nodes[t.Id] = node;
             scene.Tiles[t.Id] = node.GameObject;
         }
@@ -112,7 +112,7 @@ public static partial class LevelSceneBuilder
     /// <summary>A grassy island under the board; its collider is what a carried tile's pointer ray meets.</summary>
     private static BoxCollider BuildGround(GameObject root, Vector2 min, Vector2 max)
     {
-        var size = max - min + new Vector2(4f, 4f);
+        var size = max - min + new Vector2(3f, 3f);
         var centre = (min + max) / 2f;
         var ground = Child(root, "Ground");
         ground.Layer = GameLayers.Ground;
@@ -144,7 +144,7 @@ public static partial class LevelSceneBuilder
         return grid_;
     }
 
-    private static Node BuildTile(GameObject world, TileDefinition t, LevelDefinition level)
+    private static Node BuildTile(GameObject world, TileDefinition t, LevelDefinition level, SoundBank sounds)
     {
         bool house = t.Id == level.House;
         var obj = Child(world, house ? PathManager.HouseTileName : t.Id);
@@ -175,7 +175,7 @@ public static partial class LevelSceneBuilder
             Shapes.FlatSprite(obj, "StartRing", "ring", new Vector3(0, SpriteLift * 2, 0), new Vector2(0.62f, 0.62f), Palette.StartRing, order: 1);
         if (t.Kind == Node.TileTypes.PORTAL)
             Shapes.FlatSprite(obj, "PortalRing", "ring", new Vector3(0, SpriteLift * 3, 0), new Vector2(0.7f, 0.7f), Palette.Portal, order: 2);
-        DecorateMechanics(node, t);
+        DecorateMechanics(node, t, sounds);
         return node;
     }
 

@@ -9,7 +9,7 @@ namespace Vantrel.Content.Scripts;
 /// drag lift to 2,0      # carry the draggable tile "lift" onto the board cell at x 2, z 0
 /// tap house             # tap a tile
 /// slide sled to 3,1     # drag a sliding tile to the anchor at 3,1
-/// axis bridge to 0      # drag an axis piece until its coordinate on its axis is 0
+/// axis bridge to 0      # drag an axis piece until its z (sideways pieces) or its height (vertical ones) is 0
 /// press PauseButton     # press an interface button by name
 /// wait arrival          # wait for the character to arrive
 /// wait 1.5              # wait seconds

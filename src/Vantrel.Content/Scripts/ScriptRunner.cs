@@ -173,9 +173,13 @@ public sealed class ScriptRunner
         Press(from);
         yield return true;
         var pointer = from;
-        for (float travelled = 0; travelled < maxTravel && HorizontalDistance(tile.Transform.Position, target) > 0.04f; travelled += SlidePixelsPerFrame)
+        for (float travelled = 0; travelled < maxTravel && HorizontalDistance(tile.Transform.Position, target) > 0.04f;)
         {
-            pointer += direction * SlidePixelsPerFrame;
+            // The tile travels twice as far as the finger: slow down near the anchor so as not to run past it.
+            float remaining = Vector2.Distance(ScreenOf(target), ScreenOf(tile.Transform.Position));
+            float step = Math.Clamp(remaining * 0.25f, 0.5f, SlidePixelsPerFrame);
+            pointer += direction * step;
+            travelled += step;
             Runtime.Input.QueuePointerMove(pointer);
             yield return true;
         }
@@ -192,7 +196,8 @@ public sealed class ScriptRunner
         var tile = Tile(a.Target);
         var definition = Scene().Definition?.Tiles.FirstOrDefault(t => t.Id == a.Target)?.Axis
             ?? throw new ScriptFailure($"'{a.Target}' is not an axis piece");
-        float Coordinate() => definition.Vertical ? tile.Transform.LocalPosition.Y : tile.Transform.LocalPosition.Z;
+        // Vertical pieces are measured as heights above the board, like "height" in the level file.
+        float Coordinate() => definition.Vertical ? tile.Transform.LocalPosition.Y - LevelSceneBuilder.TileY : tile.Transform.LocalPosition.Z;
         var from = Vector2.Zero;
         foreach (var _ in AimAt(tile, p => from = p)) yield return true;
         Press(from);

@@ -66,7 +66,13 @@ internal static class DemoScene
         ring.Color = Color.FromBytes(255, 240, 200);
         ring.SortingOrder = 1;
 
-        BuildInterface(runtime);
+        var music = board.AddComponent<AudioSource>();
+        music.Clip = DemoSounds.Chord();
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.Play();
+
+        BuildInterface(runtime, music);
     }
 
     private static GameObject Solid(Runtime runtime, GameObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color)
@@ -96,7 +102,7 @@ internal static class DemoScene
         sprite.Color = StripColor;
     }
 
-    private static void BuildInterface(Runtime runtime)
+    private static void BuildInterface(Runtime runtime, AudioSource sound)
     {
         var canvas = new GameObject(runtime, "Canvas");
         canvas.AddComponent<Canvas>();
@@ -128,10 +134,12 @@ internal static class DemoScene
         buttonImage.SpriteName = "rounded";
         buttonImage.Color = Color.FromBytes(236, 120, 60);
         var clicks = button.AddComponent<Button>();
+        var click = DemoSounds.Click();
         var caption = Label(runtime, button, "Caption", "Play", Vector2.Zero, new Vector2(520, 160), 72f, TextAlign.Center);
         clicks.AddListener(() =>
         {
             runtime.Log.Write("demo: play pressed");
+            sound.PlayOneShot(click);
             caption.Content = "Pressed";
         });
     }

@@ -69,7 +69,9 @@ internal sealed class DesktopHost
     private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
+        // the 4x sample buffers cost about 16 MB of main memory for the default window.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);

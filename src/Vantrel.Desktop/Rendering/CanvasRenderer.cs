@@ -15,6 +15,9 @@ internal sealed class CanvasRenderer
 {
     private readonly TextFont _font;
     private readonly List<Vector2> _shape = [];
+    private readonly List<Vector2> _shown = [];
+    // Line breaks are measured once per content and size; the table forgets labels that are gone.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayout> _layouts = [];
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private Runtime _runtime = null!;
     private Letterbox _view;
@@ -66,7 +69,7 @@ internal sealed class CanvasRenderer
 
         _shape.Clear();
         FlatShapes.Build(image.SpriteName, w, h, _shape);
-        var shown = FillClipper.Clip(_shape, image.FillMethod, image.FillAmount, w, h);
+        var shown = FillClipper.Clip(_shape, image.FillMethod, image.FillAmount, w, h, _shown);
         var origin = new Vector2(corners[0].X, corners[0].Y);
         var ux = new Vector2(ex.X, ex.Y) / w;
         var uy = new Vector2(ey.X, ey.Y) / h;
@@ -108,15 +111,17 @@ internal sealed class CanvasRenderer
         float boxWidth = (max.X - min.X) * scale;
         float boxHeight = (max.Y - min.Y) * scale;
 
-        var lines = Wrap(text.Content, size, boxWidth);
+        var layout = _layouts.GetOrCreateValue(text);
+        if (!layout.Matches(text.Content, size, boxWidth)) layout.Fill(text.Content, size, boxWidth, _font);
         float lineHeight = size * 1.15f;
-        float blockHeight = lines.Count * lineHeight;
+        float blockHeight = layout.Lines.Count * lineHeight;
         float y = topLeft.Y + (boxHeight - blockHeight) / 2f + (lineHeight - size) / 2f;
         var (r, g, b, a) = text.Color.ToBytes();
         var color = new Raylib_cs.Color(r, g, b, a);
-        foreach (var line in lines)
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
-            float width = _font.Measure(line, size).X;
+            string line = layout.Lines[i];
+            float width = layout.Widths[i];
             float x = text.Alignment switch
             {
                 TextAlign.Left => topLeft.X,
@@ -126,33 +131,6 @@ internal sealed class CanvasRenderer
             _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += lineHeight;
         }
-    }
-
-    /// <summary>Breaks the text at its newlines and, where a line is wider than the box, between words.</summary>
-    private List<string> Wrap(string content, float size, float boxWidth)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in content.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (boxWidth <= 0 || _font.Measure(paragraph, size).X <= boxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            string current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && _font.Measure(candidate, size).X > boxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
-        return lines;
     }
 
     private Vector2 ToWindow(Vector2 canvas) => _view.ViewToWindow(_runtime.UI.CanvasToScreen(canvas));

@@ -9,11 +9,13 @@ namespace Vantrel.Desktop.Rendering;
 /// </summary>
 internal static class FillClipper
 {
-    public static List<Vector2> Clip(List<Vector2> triangles, FillMethod method, float amount, float w, float h)
+    /// <summary>The shown triangles: <paramref name="triangles"/> itself when all shows, else <paramref name="result"/> refilled.</summary>
+    public static List<Vector2> Clip(List<Vector2> triangles, FillMethod method, float amount, float w, float h, List<Vector2>? result = null)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (method == FillMethod.None || amount >= 1f) return triangles;
-        var result = new List<Vector2>();
+        result ??= [];
+        result.Clear();
         if (amount <= 0f) return result;
         switch (method)
         {
@@ -42,30 +44,42 @@ internal static class FillClipper
     private static Vector2 Direction(float angle) => new(MathF.Sin(angle), MathF.Cos(angle));
 
     /// <summary>Keeps, of every triangle, the part where dot(normal, p) >= offset for every plane; re-fans the pieces.</summary>
-    private static void ClipAll(List<Vector2> triangles, (Vector2 Normal, float Offset)[] planes, List<Vector2> result)
+    private static void ClipAll(List<Vector2> triangles, ReadOnlySpan<(Vector2 Normal, float Offset)> planes, List<Vector2> result)
     {
-        var poly = new List<Vector2>(8);
-        var next = new List<Vector2>(8);
+        // A triangle cut by two planes has at most five corners.
+        Span<Vector2> bufferA = stackalloc Vector2[8];
+        Span<Vector2> bufferB = stackalloc Vector2[8];
         for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
-            poly.Clear();
-            poly.AddRange([triangles[i], triangles[i + 1], triangles[i + 2]]);
+            var poly = bufferA;
+            var next = bufferB;
+            poly[0] = triangles[i];
+            poly[1] = triangles[i + 1];
+            poly[2] = triangles[i + 2];
+            int count = 3;
             foreach (var (n, k) in planes)
             {
-                next.Clear();
-                for (int j = 0; j < poly.Count; j++)
+                int kept = 0;
+                for (int j = 0; j < count; j++)
                 {
                     var a = poly[j];
-                    var b = poly[(j + 1) % poly.Count];
+                    var b = poly[(j + 1) % count];
                     float da = Vector2.Dot(n, a) - k, db = Vector2.Dot(n, b) - k;
-                    if (da >= 0) next.Add(a);
-                    if ((da >= 0) != (db >= 0)) next.Add(a + (b - a) * (da / (da - db)));
+                    if (da >= 0) next[kept++] = a;
+                    if ((da >= 0) != (db >= 0)) next[kept++] = a + (b - a) * (da / (da - db));
                 }
-                (poly, next) = (next, poly);
-                if (poly.Count < 3) break;
+                var swap = poly;
+                poly = next;
+                next = swap;
+                count = kept;
+                if (count < 3) break;
             }
-            for (int j = 1; j + 1 < poly.Count; j++)
-                result.AddRange([poly[0], poly[j], poly[j + 1]]);
+            for (int j = 1; j + 1 < count; j++)
+            {
+                result.Add(poly[0]);
+                result.Add(poly[j]);
+                result.Add(poly[j + 1]);
+            }
         }
     }
 }

@@ -28,7 +28,8 @@ internal static class FlatShapes
                 Frame(hw, hh, small * 0.08f, triangles);
                 break;
             case "diamond":
-                Fan(Vector2.Zero, [new(hw, 0), new(0, hh), new(-hw, 0), new(0, -hh)], triangles);
+                Triangle(triangles, new(hw, 0), new(0, hh), new(-hw, 0));
+                Triangle(triangles, new(hw, 0), new(-hw, 0), new(0, -hh));
                 break;
             case "star":
                 Star(hw, hh, triangles);
@@ -44,18 +45,26 @@ internal static class FlatShapes
 
     public static void Rect(float x0, float y0, float x1, float y1, List<Vector2> t)
     {
-        t.AddRange([new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y0), new(x1, y1), new(x0, y1)]);
+        Triangle(t, new(x0, y0), new(x1, y0), new(x1, y1));
+        Triangle(t, new(x0, y0), new(x1, y1), new(x0, y1));
     }
 
-    private static void Fan(Vector2 centre, Vector2[] rim, List<Vector2> t)
+    // Shapes are rebuilt every frame: add vertices one by one rather than through temporary arrays.
+    private static void Triangle(List<Vector2> t, Vector2 a, Vector2 b, Vector2 c)
     {
-        for (int i = 0; i < rim.Length; i++)
-            t.AddRange([centre, rim[i], rim[(i + 1) % rim.Length]]);
+        t.Add(a);
+        t.Add(b);
+        t.Add(c);
+    }
+
+    private static void Fan(Vector2 centre, ReadOnlySpan<Vector2> rim, List<Vector2> t)
+    {
+        for (int i = 0; i < rim.Length; i++) Triangle(t, centre, rim[i], rim[(i + 1) % rim.Length]);
     }
 
     private static void Ellipse(float rx, float ry, List<Vector2> t)
     {
-        var rim = new Vector2[CurveSegments];
+        Span<Vector2> rim = stackalloc Vector2[CurveSegments];
         for (int i = 0; i < rim.Length; i++)
         {
             float a = i * MathF.Tau / rim.Length;
@@ -74,7 +83,8 @@ internal static class FlatShapes
             var o1 = new Vector2(MathF.Cos(a1) * rx, MathF.Sin(a1) * ry);
             var i0 = new Vector2(MathF.Cos(a0) * ix, MathF.Sin(a0) * iy);
             var i1 = new Vector2(MathF.Cos(a1) * ix, MathF.Sin(a1) * iy);
-            t.AddRange([o0, o1, i1, o0, i1, i0]);
+            Triangle(t, o0, o1, i1);
+            Triangle(t, o0, i1, i0);
         }
     }
 
@@ -91,20 +101,22 @@ internal static class FlatShapes
     {
         float r = MathF.Min(radius, MathF.Min(hw, hh));
         const int perCorner = CurveSegments / 4;
-        var rim = new List<Vector2>();
-        Vector2[] centres = [new(hw - r, hh - r), new(-hw + r, hh - r), new(-hw + r, -hh + r), new(hw - r, -hh + r)];
+        Span<Vector2> rim = stackalloc Vector2[4 * (perCorner + 1)];
         for (int c = 0; c < 4; c++)
+        {
+            var centre = new Vector2(c is 0 or 3 ? hw - r : -hw + r, c < 2 ? hh - r : -hh + r);
             for (int i = 0; i <= perCorner; i++)
             {
                 float a = (c + (float)i / perCorner) * MathF.PI / 2f;
-                rim.Add(centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                rim[c * (perCorner + 1) + i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             }
-        Fan(Vector2.Zero, [.. rim], t);
+        }
+        Fan(Vector2.Zero, rim, t);
     }
 
     private static void Star(float hw, float hh, List<Vector2> t)
     {
-        var rim = new Vector2[10];
+        Span<Vector2> rim = stackalloc Vector2[10];
         for (int i = 0; i < rim.Length; i++)
         {
             float a = MathF.PI / 2f + i * MathF.PI / 5f;
@@ -120,6 +132,6 @@ internal static class FlatShapes
         float head = MathF.Min(hw * 0.9f, hh * 2f);
         float shaft = hh * 0.36f;
         Rect(-hw, -shaft, hw - head, shaft, t);
-        t.AddRange([new(hw - head, -hh), new(hw, 0), new(hw - head, hh)]);
+        Triangle(t, new(hw - head, -hh), new(hw, 0), new(hw - head, hh));
     }
 }

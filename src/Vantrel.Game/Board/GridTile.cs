@@ -13,9 +13,14 @@ namespace Vantrel.Game.Board;
 /// on a child. Sliding tiles live on the layer "tileMask", which the neighbour rays do not see.
 /// </para>
 /// <para>
-/// Neighbours are found once, at the cell's start (when every cell of the level exists), or earlier if a
-/// neighbour is asked for first. The rays pass through the cell's own volumes and through tile connectors,
-/// which did not exist when a level was laid out and so never stand between two cells.
+/// Neighbours are found once, at the cell's start (when every cell of the level exists, whatever order they
+/// were made in), or earlier if a neighbour is asked for first. The rays pass through the cell's own volumes,
+/// through tile connectors (made at the tiles' start, they are not part of the layout) and through sliding
+/// tiles, which move from cell to cell; anything else met first hides the cell behind it.
+/// </para>
+/// <para>
+/// The anchor sphere must stay inside the body of a sliding tile standing on the cell, so that a press on the
+/// tile reaches the tile and not the sphere.
 /// </para>
 /// </summary>
 public sealed class GridTile : Component
@@ -85,7 +90,8 @@ public sealed class GridTile : Component
         foreach (var hit in Runtime.Physics.RaycastAll(ray, NeighbourRayLength, layerMask))
         {
             var obj = hit.GameObject;
-            if (obj == GameObject || obj.Transform.IsChildOf(Transform) || obj.GetComponent<NodeConnector>() != null) continue;
+            if (obj.Transform.IsChildOf(Transform) || obj.GetComponent<NodeConnector>() != null) continue;
+            if (hit.Collider.AttachedRigidbody?.GetComponent<TileDrag>() != null) continue;
             // The first thing met decides: a different cell is the neighbour, anything else hides it.
             if (!obj.CompareTag(CellTag) || obj.Name == Name) return null;
             return obj.GetComponent<GridTile>();

@@ -182,18 +182,19 @@ public sealed class TileDrag : Component
         var target = Transform.LocalPosition with { X = cellPos.X, Z = cellPos.Z };
         if (Vector3.DistanceSquared(target, Transform.LocalPosition) < 1e-10f)
         {
-            Settled(cell);
+            Settled(cell, target);
             return;
         }
         m_Settle = Runtime.Tweens.MoveLocal(GameObject, target, settleTime).SetEase(Ease.OutSine)
-            .OnComplete(() => Settled(cell));
+            .OnComplete(() => Settled(cell, target));
     }
 
     public void OnMoveComplete() => m_NextAnchor = null;
 
-    private void Settled(GridTile cell)
+    private void Settled(GridTile cell, Vector3 target)
     {
         m_Settle = null;
+        Transform.LocalPosition = target;
         m_CurrentAnchor = cell;
         OnMoveComplete();
     }

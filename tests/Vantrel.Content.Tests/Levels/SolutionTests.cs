@@ -3,6 +3,7 @@ using Vantrel.Content.Scripts;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
+using Vantrel.Game.UI;
 
 namespace Vantrel.Content.Tests.Levels;
 
@@ -34,6 +35,12 @@ public class SolutionTests
     [InlineData(1, "press StartButton\nwait 3\ndrag lift to 2,2\ntap house\nwait 3")]
     // Straight to the house without the fragment: the route is refused.
     [InlineData(2, "tap house\nwait 3")]
+    // The wheel left as it was: the walk to the side changes nothing.
+    [InlineData(6, "tap side\nwait arrival\ntap house\nwait 3")]
+    // The sled pushed only halfway along its rail.
+    [InlineData(8, "slide sled to 2,-1\ntap side\nwait arrival\ntap house\nwait 3")]
+    // The house before the spider has moved off the crossing.
+    [InlineData(11, "tap house\nwait 3")]
     public void WrongScriptDoesNotCompleteTheLevel(int level, string script)
     {
         var (host, runner) = Play(level, script, "wrong.txt");
@@ -43,6 +50,21 @@ public class SolutionTests
         Assert.False(player.isLevelCompleted);
         Assert.False(player.IsWalking);
         Assert.NotEqual(level, LevelManager.Instance.LevelCompleted);
+    }
+
+    [Fact]
+    public void DangerousRouteIsRefusedWithItsWarningAndNoWalk()
+    {
+        var (host, runner) = Play(10, "tap trap\nwait 2", "dangerous.txt");
+
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+        var rt = host.Runtime;
+        var player = rt.FindObjectOfType<Player>()!;
+        Assert.False(player.IsWalking);
+        Assert.Equal("start", player.GetStartNode()?.Name);
+        var route = Assert.Single(rt.FindObjectOfType<PathManager>()!.paths, p => p.targetNode.Name == "trap");
+        Assert.Equal(Path.InvalidPathReason.Spike, route.invalidReason);
+        Assert.Equal(WarningPopup.DANGEROUS_PATH, LevelUIManager.Instance!.warningPopup!.popupText!.Content);
     }
 
     internal static (HeadlessHost Host, ScriptRunner Runner) Play(int level, string script, string source)

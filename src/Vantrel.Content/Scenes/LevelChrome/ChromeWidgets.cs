@@ -13,6 +13,9 @@ internal static class ChromeWidgets
     public static readonly Color WarningColor = Color.FromBytes(241, 118, 118);
     public static readonly Color TextColor = Color.FromBytes(245, 243, 236);
 
+    /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
+    public static readonly Color InkColor = Color.FromBytes(34, 48, 66);
+
     public static GameObject Node(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size)
     {
         var obj = new GameObject(runtime, name);

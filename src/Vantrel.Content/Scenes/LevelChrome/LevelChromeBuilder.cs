@@ -35,7 +35,7 @@ public static class LevelChromeBuilder
         var titleGroup = Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f));
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
-        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f));
+        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), InkColor);
         titleGroup.SetActive(!tutorialLevel);
 
         var tutorialRoot = tutorialLevel ? Node(runtime, "Tutorial", canvas, Vector2.Zero, Canvas.ReferenceResolution) : null;
@@ -144,7 +144,7 @@ public static class LevelChromeBuilder
         ending.tweenType = Ease.InOutSine;
 
         var band = Node(runtime, "StoryBand", obj.Transform, new Vector2(0f, 60f), new Vector2(1080f, 520f));
-        Image(band, "square", Color.FromBytes(12, 16, 24, 110), catchesPointer: false);
+        Image(band, "square", Color.FromBytes(22, 30, 42, 200), catchesPointer: false);
         string[] lines = ["Every soul fragment is home.", "The little house glows again,", "and the path rests until next time."];
         for (int i = 0; i < lines.Length; i++)
         {
@@ -163,13 +163,15 @@ public static class LevelChromeBuilder
         menuButton.SetActive(false);
         var story = parent.GameObject.AddComponent<Level1Tutorial>();
         story.cameraParent = context.CameraRig.Transform;
+        // The rig's authored height frames the board; the story lifts it away and brings it back there.
+        story.cameraFinalPos = context.CameraRig.Transform.Position.Y;
         story.menuButton = menuButton;
         story.onButtonClick = sounds["button_click"];
 
         string[] lines = ["The soul fragments are scattered.", "Find a path to each of them,", "and bring them all home."];
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(runtime, "Story" + i, parent, lines[i], 58f, new Vector2(0f, 420f - 130f * i), new Vector2(1000f, 110f));
+            var text = Label(runtime, "Story" + i, parent, lines[i], 58f, new Vector2(0f, 420f - 130f * i), new Vector2(1000f, 110f), InkColor);
             var fade = SingleFade(text.GameObject, text);
             // Each line dims in turn; the start button follows the last.
             fade.delay = 3f + 1.5f * i;
@@ -192,7 +194,7 @@ public static class LevelChromeBuilder
 
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
-        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), TextColor.WithAlpha(0f));
+        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), InkColor.WithAlpha(0f));
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
         if (withIcon)

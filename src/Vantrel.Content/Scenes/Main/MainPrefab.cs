@@ -36,8 +36,8 @@ public static class MainPrefab
         rect.AnchorMax = new System.Numerics.Vector2(1f, 1f);
         rect.SizeDelta = System.Numerics.Vector2.Zero;
         var image = coverObject.AddComponent<Image>();
-        // Opaque at first: the first scene fades in from black.
-        image.Color = Color.FromBytes(12, 14, 20);
+        // Clear at first: the first scene shows at once (start-up checks look at its very first frames).
+        image.Color = Color.FromBytes(12, 14, 20, 0);
         image.RaycastTarget = false;
 
         var cover = root.AddComponent<FadeCover>();

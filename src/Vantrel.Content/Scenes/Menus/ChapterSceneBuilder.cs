@@ -63,7 +63,7 @@ internal static class ChapterSceneBuilder
     private static LevelSelection BuildPanel(Runtime runtime, Transform root, SoundBank sounds)
     {
         var panelObj = Node(runtime, "LevelPanel", root, new Vector2(0f, PanelHiddenY), PanelSize);
-        Image(panelObj, "rounded", Panel, catchesPointer: true);
+        Image(panelObj, "rounded", Panel.WithAlpha(1f), catchesPointer: true);
         var panel = panelObj.AddComponent<LevelSelection>();
         panel.onPopupSlideCompleteSFX = sounds["popup_slide"];
         Label(runtime, "Heading", panelObj.Transform, "Choose a level", 72f, new Vector2(0f, 520f), new Vector2(860f, 110f));
@@ -103,9 +103,11 @@ internal static class ChapterSceneBuilder
         obj.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
         Image(obj, "rounded", BackdropLight, catchesPointer: true);
         var popup = obj.AddComponent<LevelSelectPopup>();
-        popup.titleLabel = Label(runtime, "Title", obj.Transform, "Start level", 52f, new Vector2(0f, 80f), new Vector2(560f, 80f));
-        popup.levelName = Label(runtime, "LevelName", obj.Transform, "", 52f, new Vector2(280f, 80f), new Vector2(220f, 80f), Gold);
-        popup.titleLabel.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-110f, 80f);
+        // "Start level" and the level's name read as one line, meeting in the middle.
+        popup.titleLabel = Label(runtime, "Title", obj.Transform, "Start level", 52f, new Vector2(-150f, 80f), new Vector2(380f, 80f));
+        popup.titleLabel.Alignment = TextAlign.Right;
+        popup.levelName = Label(runtime, "LevelName", obj.Transform, "", 52f, new Vector2(210f, 80f), new Vector2(300f, 80f), Gold);
+        popup.levelName.Alignment = TextAlign.Left;
 
         var start = Button(runtime, "StartButton", obj.Transform, new Vector2(180f, -50f), new Vector2(320f, 110f), "rounded", Accent);
         popup.buttonLabel = Caption(runtime, start, "Play", AccentDark);

@@ -1,0 +1,48 @@
+using Vantrel.Content.Scripts;
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.Tutorial;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Content.Tests.Scenes;
+
+public class FirstLevelTutorialTests
+{
+    private static void Run(HeadlessHost host, string script)
+    {
+        var runner = new ScriptRunner(host.Runtime, PlayerScript.Parse(script, "tutorial.txt"));
+        Assert.True(runner.RunToEnd(host), runner.Failure);
+    }
+
+    private static float Alpha(GameObject? hint) => hint!.GetComponent<Text>()!.Color.A;
+
+    [Fact]
+    public void TheRealFirstLevelStepsThroughItsHintsAndReturnsToTheMap()
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevel(host.Runtime, 1);
+        var intro = host.Runtime.FindObjectOfType<IntroTutorial>()!;
+        Assert.NotNull(intro.dragNode);
+
+        Run(host, "press StartButton\nwait 3");
+        Assert.True(LevelUIManager.Instance!.levelTitle!.ActiveSelf);
+        Assert.Equal(1f, Alpha(intro.pickUpText), 3);
+        Assert.False(intro.dropText!.ActiveSelf);
+
+        Run(host, "drag lift to 2,0\nwait 2");
+        Assert.Equal(0f, Alpha(intro.pickUpText), 3);
+        Assert.Equal(0f, Alpha(intro.dropText), 3);
+        Assert.Equal(1f, Alpha(intro.tapText), 3);
+
+        Run(host, "tap house\nwait 1");
+        Assert.True(intro.tutorialOver);
+        Assert.Equal(0f, Alpha(intro.tapText), 3);
+        Assert.Equal(1f, Alpha(intro.collectText), 3);
+
+        Run(host, "wait arrival");
+        Assert.True(LevelUIManager.Instance!.isPaused);
+        Assert.True(host.Until(() => host.Runtime.Scenes.ActiveSceneIndex == 1, 6f));
+        Assert.Equal(1, LevelManager.Instance.LevelCompleted);
+    }
+}
