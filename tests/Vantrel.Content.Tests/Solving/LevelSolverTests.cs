@@ -10,7 +10,7 @@ namespace Vantrel.Content.Tests.Solving;
 public class LevelSolverTests
 {
     /// <summary>Levels whose mechanics the solver does not model (axis pieces); they ship a hand-written script.</summary>
-    private static readonly HashSet<int> HandScripted = [];
+    private static readonly HashSet<int> HandScripted = [9];
 
     public static TheoryData<int> ShippedLevels() => SolutionTests.ShippedLevels();
 
@@ -128,15 +128,17 @@ public class LevelSolverTests
             """,
             "walk to e, walk to h"
         },
-        // A tapped tile turns a quarter turn: left comes to the top, so one tap opens a top-bottom road.
+        // A tapped tile turns a quarter turn (left comes to the top), but only the next search shows it: a tap
+        // opens the road home, and a walk to the stop brings the routes up to date.
         {
             """
             { "title": "t", "player": { "tile": "s" }, "house": "h", "tiles": [
-              { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
-              { "id": "r", "kind": "PATH",  "at": [1, 0], "open": ["right", "left"], "rotating": true },
-              { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
+              { "id": "s", "kind": "START",   "at": [0, 0], "open": ["top", "left"] },
+              { "id": "e", "kind": "CONTROL", "at": [0, 1], "open": ["right"] },
+              { "id": "r", "kind": "PATH",    "at": [1, 0], "open": ["right", "left"], "rotating": true },
+              { "id": "h", "kind": "END",     "at": [2, 0], "open": ["bottom"] } ] }
             """,
-            "turn r, walk to h"
+            "walk to e, turn r, walk to s, walk to h"
         },
         // The turning tile turns after every arrival: the first walk lines it up with the road home.
         {
@@ -163,15 +165,16 @@ public class LevelSolverTests
             """,
             "walk to e, walk to s, walk to h"
         },
-        // A sliding tile rides its rail over two anchors into the gap.
+        // A sliding tile rides its rail over two anchors into the gap; the walk to the stop shows the new road.
         {
             """
             { "title": "t", "player": { "tile": "s" }, "house": "h", "anchors": [[1, 2], [1, 1], [1, 0]], "tiles": [
-              { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
-              { "id": "g", "kind": "PATH",  "at": [1, 2], "open": ["top", "bottom"], "sliding": true },
-              { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
+              { "id": "s", "kind": "START",   "at": [0, 0], "open": ["top", "right"] },
+              { "id": "e", "kind": "CONTROL", "at": [0, -1], "open": ["left"] },
+              { "id": "g", "kind": "PATH",    "at": [1, 2], "open": ["top", "bottom"], "sliding": true },
+              { "id": "h", "kind": "END",     "at": [2, 0], "open": ["bottom"] } ] }
             """,
-            "slide g to 1,0, walk to h"
+            "walk to e, slide g to 1,0, walk to s, walk to h"
         },
         // Through a portal to the far side.
         {
