@@ -63,15 +63,12 @@ internal sealed class BoardModel
         }
         else SpiderStart = SpiderPrevious = None;
 
-        // Layout of a state: character, fragments, movers, spikes, spider. Turns and slides start no route
-        // search, so a state also keeps the turns and slides as the last search saw them.
+        // Layout of a state: character, fragments, movers, spikes, spider.
         int at = 2;
         DragAt = at; at += Draggables.Length;
         RotateAt = at; at += Rotatings.Length;
-        RotateSeenAt = at; at += Rotatings.Length;
         TurningAt = at; at += Turning == None ? 0 : 1;
         SlideAt = at; at += Sliders.Length;
-        SlideSeenAt = at; at += Sliders.Length;
         SpikeAt = at; at += SpikeStartUp.Length;
         SpiderAt = at; at += SpiderStart == None ? 0 : 3;
         StateLength = at;
@@ -113,10 +110,8 @@ internal sealed class BoardModel
 
     public int DragAt { get; }
     public int RotateAt { get; }
-    public int RotateSeenAt { get; }
     public int TurningAt { get; }
     public int SlideAt { get; }
-    public int SlideSeenAt { get; }
     public int SpikeAt { get; }
     public int SpiderAt { get; }
     public int StateLength { get; }
@@ -157,7 +152,7 @@ internal sealed class BoardModel
         var b = new byte[StateLength];
         b[0] = (byte)Start;
         for (int i = 0; i < Draggables.Length; i++) b[DragAt + i] = (byte)Array.IndexOf(Cells, Home[Draggables[i]]);
-        for (int i = 0; i < Sliders.Length; i++) b[SlideAt + i] = b[SlideSeenAt + i] = (byte)Array.IndexOf(Anchors, Home[Sliders[i]]);
+        for (int i = 0; i < Sliders.Length; i++) b[SlideAt + i] = (byte)Array.IndexOf(Anchors, Home[Sliders[i]]);
         for (int s = 0; s < SpikeStartUp.Length; s++) b[SpikeAt + s] = (byte)(SpikeStartUp[s] ? 1 : 0);
         if (SpiderStart != None)
         {
@@ -166,23 +161,6 @@ internal sealed class BoardModel
             b[SpiderAt + 2] = (byte)SpiderHeading;
         }
         return new SolverState(b);
-    }
-
-    /// <summary>The search has seen the board as it is now: the seen turns and slides become the present ones.</summary>
-    public void MarkSearched(byte[] b)
-    {
-        Array.Copy(b, RotateAt, b, RotateSeenAt, Rotatings.Length);
-        Array.Copy(b, SlideAt, b, SlideSeenAt, Sliders.Length);
-    }
-
-    /// <summary>True when no tile of the route has turned or slid since the last search.</summary>
-    public bool Unchanged(SolverState state, int[] tiles)
-    {
-        for (int i = 0; i < Rotatings.Length; i++)
-            if (state[RotateAt + i] != state[RotateSeenAt + i] && tiles.Contains(Rotatings[i])) return false;
-        for (int i = 0; i < Sliders.Length; i++)
-            if (state[SlideAt + i] != state[SlideSeenAt + i] && tiles.Contains(Sliders[i])) return false;
-        return true;
     }
 
     // The anchor grid's neighbour is the nearest anchor straight along the axis, as the cells' rays find it.

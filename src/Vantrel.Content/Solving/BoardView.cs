@@ -21,19 +21,16 @@ internal sealed class BoardView
     private readonly GridPoint[] _square;
     private readonly int[] _open;
 
-    /// <param name="seen">True: the board as the last route search saw it (turns and slides since then left out).</param>
-    public BoardView(BoardModel model, SolverState state, bool seen = false)
+    public BoardView(BoardModel model, SolverState state)
     {
-        int rotateAt = seen ? model.RotateSeenAt : model.RotateAt;
-        int slideAt = seen ? model.SlideSeenAt : model.SlideAt;
         _model = model;
         _state = state;
         _square = (GridPoint[])model.Home.Clone();
         for (int i = 0; i < model.Draggables.Length; i++) _square[model.Draggables[i]] = model.Cells[state[model.DragAt + i]];
-        for (int i = 0; i < model.Sliders.Length; i++) _square[model.Sliders[i]] = model.Anchors[state[slideAt + i]];
+        for (int i = 0; i < model.Sliders.Length; i++) _square[model.Sliders[i]] = model.Anchors[state[model.SlideAt + i]];
         _open = (int[])model.OpenMask.Clone();
         for (int i = 0; i < model.Rotatings.Length; i++)
-            _open[model.Rotatings[i]] = BoardModel.Turn(model.OpenMask[model.Rotatings[i]], state[rotateAt + i]);
+            _open[model.Rotatings[i]] = BoardModel.Turn(model.OpenMask[model.Rotatings[i]], state[model.RotateAt + i]);
         if (model.Turning != BoardModel.None)
             _open[model.Turning] = BoardModel.Turn(model.OpenMask[model.Turning], state[model.TurningAt]);
 

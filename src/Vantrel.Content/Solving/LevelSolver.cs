@@ -8,8 +8,8 @@ namespace Vantrel.Content.Solving;
 /// using the game's rules in the abstract: the route search from the character's tile, a tap walks the first
 /// walkable route found to the tapped tile, walking collects fragments and presses switches, and after every
 /// arrival the spider steps and the turning tile turns. Between walks the player may carry a draggable tile to
-/// a free cell, turn a rotating tile, or slide a sliding tile along its rail. A drop and an arrival start a
-/// route search; a turn or a slide does not, so its effect shows in the routes only after the next of those.
+/// a free cell, turn a rotating tile, or slide a sliding tile along its rail; each of those is followed by a
+/// route search (the level's route refresher searches after turns and slides).
 /// </summary>
 public sealed class LevelSolver
 {
@@ -58,14 +58,11 @@ public sealed class LevelSolver
         var view = new BoardView(_model, state);
         int player = state.Player;
 
-        // Taps choose among the routes of the last search; one through a tile that has turned or slid since is
-        // left alone (its trail would no longer match the board).
         var walked = new HashSet<int>();
-        foreach (var route in new BoardView(_model, state, seen: true).FindRoutes(player))
+        foreach (var route in view.FindRoutes(player))
         {
             // A tap takes the first walkable route to the tapped tile.
             if (!route.IsValid || !walked.Add(route.Target)) continue;
-            if (!_model.Unchanged(state, route.Nodes)) continue;
             var move = new SolverMove(SolverMoveKind.Walk, _model.Ids[route.Target]);
             if (route.Target == _model.House) yield return (move, state, true);
             else yield return (move, Walk(state, view, route), false);
@@ -79,8 +76,6 @@ public sealed class LevelSolver
                 if (view.TileAt(_model.Cells[c]) != BoardModel.None) continue;
                 var b = state.Copy();
                 b[_model.DragAt + i] = (byte)c;
-                // The drop starts a route search.
-                _model.MarkSearched(b);
                 yield return (new SolverMove(SolverMoveKind.Drag, _model.Ids[_model.Draggables[i]], _model.Cells[c]), new SolverState(b), false);
             }
         }
@@ -137,7 +132,6 @@ public sealed class LevelSolver
             b[_model.SpiderAt + 2] = (byte)heading;
         }
         if (_model.Turning != BoardModel.None) b[_model.TurningAt] = (byte)((b[_model.TurningAt] + 1) & 3);
-        _model.MarkSearched(b);
         return new SolverState(b);
     }
 }

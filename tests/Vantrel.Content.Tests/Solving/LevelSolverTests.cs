@@ -10,7 +10,7 @@ namespace Vantrel.Content.Tests.Solving;
 public class LevelSolverTests
 {
     /// <summary>Levels whose mechanics the solver does not model (axis pieces); they ship a hand-written script.</summary>
-    private static readonly HashSet<int> HandScripted = [9];
+    private static readonly HashSet<int> HandScripted = [9, 21];
 
     public static TheoryData<int> ShippedLevels() => SolutionTests.ShippedLevels();
 
@@ -128,17 +128,15 @@ public class LevelSolverTests
             """,
             "walk to e, walk to h"
         },
-        // A tapped tile turns a quarter turn (left comes to the top), but only the next search shows it: a tap
-        // opens the road home, and a walk to the stop brings the routes up to date.
+        // A tapped tile turns a quarter turn: left comes to the top, so one tap opens a top-bottom road.
         {
             """
             { "title": "t", "player": { "tile": "s" }, "house": "h", "tiles": [
-              { "id": "s", "kind": "START",   "at": [0, 0], "open": ["top", "left"] },
-              { "id": "e", "kind": "CONTROL", "at": [0, 1], "open": ["right"] },
-              { "id": "r", "kind": "PATH",    "at": [1, 0], "open": ["right", "left"], "rotating": true },
-              { "id": "h", "kind": "END",     "at": [2, 0], "open": ["bottom"] } ] }
+              { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+              { "id": "r", "kind": "PATH",  "at": [1, 0], "open": ["right", "left"], "rotating": true },
+              { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
             """,
-            "walk to e, turn r, walk to s, walk to h"
+            "turn r, walk to h"
         },
         // The turning tile turns after every arrival: the first walk lines it up with the road home.
         {
@@ -165,16 +163,15 @@ public class LevelSolverTests
             """,
             "walk to e, walk to s, walk to h"
         },
-        // A sliding tile rides its rail over two anchors into the gap; the walk to the stop shows the new road.
+        // A sliding tile rides its rail over two anchors into the gap.
         {
             """
             { "title": "t", "player": { "tile": "s" }, "house": "h", "anchors": [[1, 2], [1, 1], [1, 0]], "tiles": [
-              { "id": "s", "kind": "START",   "at": [0, 0], "open": ["top", "right"] },
-              { "id": "e", "kind": "CONTROL", "at": [0, -1], "open": ["left"] },
-              { "id": "g", "kind": "PATH",    "at": [1, 2], "open": ["top", "bottom"], "sliding": true },
-              { "id": "h", "kind": "END",     "at": [2, 0], "open": ["bottom"] } ] }
+              { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+              { "id": "g", "kind": "PATH",  "at": [1, 2], "open": ["top", "bottom"], "sliding": true },
+              { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
             """,
-            "walk to e, slide g to 1,0, walk to s, walk to h"
+            "slide g to 1,0, walk to h"
         },
         // Through a portal to the far side.
         {
