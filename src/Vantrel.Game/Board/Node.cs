@@ -53,6 +53,13 @@ public class Node : Component
 
     public event onCurrentCellSet? setEvent;
 
+    // Scratch state of the route search: how often the tile is on the route being built, and the sprites
+    // of its four sides, asked once per search (stamped with the search that asked).
+    internal int m_RouteVisits;
+    internal object? m_SideSpritesOwner;
+    internal int m_SideSpritesStamp;
+    internal readonly List<SpriteRenderer>?[] m_SideSprites = new List<SpriteRenderer>?[4];
+
     public bool PlayerOnNode => isPlayerOnNode;
 
     public GameObject? currentCell => lastObjHit;
@@ -126,11 +133,18 @@ public class Node : Component
     /// </summary>
     public virtual List<SpriteRenderer> GetPathSprites(Direction direction)
     {
-        var list = new List<SpriteRenderer>(pathSprites);
-        if (direction == Direction.None) return list;
+        var list = new List<SpriteRenderer>(pathSprites.Count + 2);
+        AppendOwnPathSprites(direction, list);
+        return list;
+    }
+
+    /// <summary>What <see cref="GetPathSprites"/> of a plain tile returns, appended to <paramref name="list"/> without a new list.</summary>
+    internal void AppendOwnPathSprites(Direction direction, List<SpriteRenderer> list)
+    {
+        list.AddRange(pathSprites);
+        if (direction == Direction.None) return;
         if (GetSideSprite(direction) is { } own) list.Add(own);
         if (GetNeighbour(direction)?.GetSideSprite(Facing(direction)) is { } facing) list.Add(facing);
-        return list;
     }
 
     protected override void Start() => SetUpNode();

@@ -18,15 +18,15 @@ public sealed class Path
     public readonly Node targetNode;
     public readonly List<SpriteRenderer> pathSprites;
     public bool isValid;
-    public readonly Color originalColor = OriginalColor;
-    public readonly Color glowColor = GlowColor;
-    public readonly Color invalidPathColor = InvalidPathColor;
+    public Color originalColor => OriginalColor;
+    public Color glowColor => GlowColor;
+    public Color invalidPathColor => InvalidPathColor;
     public InvalidPathReason invalidReason = InvalidPathReason.Unknown;
 
     /// <summary>Copies the tiles; takes over the sprite list.</summary>
     public Path(IEnumerable<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites, bool _isValid = true)
     {
-        nodes = [.. _nodes];
+        nodes = new List<Node>(_nodes);
         targetNode = target;
         pathSprites = _pathSprites;
         isValid = _isValid;

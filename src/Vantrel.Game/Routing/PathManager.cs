@@ -123,6 +123,15 @@ public sealed class PathManager : Component
     /// <summary>False when the route crosses a spike switch before a spike tile that this switch moves.</summary>
     public static bool IsPathValid(Path path)
     {
+        // Most routes cross no spike or no switch: nothing to compare, nothing to collect.
+        bool anySpike = false, anySwitch = false;
+        for (int i = 0; i < path.nodes.Count - 1; i++)
+        {
+            anySpike |= path.nodes[i].tileType == Node.TileTypes.SPIKE;
+            anySwitch |= path.nodes[i].tileType == Node.TileTypes.SPIKESWITCH;
+        }
+        if (!anySpike || !anySwitch) return true;
+
         var spikes = new List<SpikeTile>();
         var switches = new List<SpikeSwitch>();
         for (int i = 0; i < path.nodes.Count - 1; i++)

@@ -12,13 +12,10 @@ namespace Vantrel.Game.Routing;
 /// </summary>
 public sealed class RouteSearch
 {
-    private static readonly Node.Direction[] SideOrder =
-        [Node.Direction.Up, Node.Direction.Down, Node.Direction.Left, Node.Direction.Right];
-
     private readonly List<Node> m_Nodes = [];
     private readonly List<SpriteRenderer> m_Sprites = [];
-    private readonly Dictionary<Node, int> m_OnRoute = [];
-    private readonly Dictionary<Node, List<SpriteRenderer>?[]> m_SideSprites = [];
+    private readonly Dictionary<Type, bool> m_OverridesGetPathSprites = [];
+    private int m_Stamp;
     private Node m_Start = null!;
     private Action<Path> m_RouteMade = null!;
 
@@ -31,10 +28,9 @@ public sealed class RouteSearch
     {
         m_Start = start;
         m_RouteMade = routeMade;
+        m_Stamp++;
         m_Nodes.Clear();
         m_Sprites.Clear();
-        m_OnRoute.Clear();
-        m_SideSprites.Clear();
         m_Sprites.AddRange(start.pathSprites);
         try
         {
@@ -42,7 +38,9 @@ public sealed class RouteSearch
         }
         finally
         {
-            m_SideSprites.Clear();
+            // Leaves every tile's visit count at zero even if a callback threw half way.
+            PopTo(0);
+            m_Sprites.Clear();
             m_RouteMade = null!;
             m_Start = null!;
         }
@@ -84,42 +82,72 @@ public sealed class RouteSearch
             var sprites = new List<SpriteRenderer>(m_Sprites.Count + current.pathSprites.Count);
             sprites.AddRange(m_Sprites);
             sprites.AddRange(current.pathSprites);
-            m_RouteMade(new Path(m_Nodes, current, sprites, true));
+            m_RouteMade(new Path(m_Nodes, current, sprites));
             PopTo(nodeMark);
             return;
         }
 
-        foreach (var side in SideOrder)
-        {
-            var neighbour = current.GetNeighbour(side);
-            if (neighbour == null || neighbour == previous) continue;
-            int spriteMark = m_Sprites.Count;
-            m_Sprites.AddRange(SideSprites(current, side));
-            Evaluate(current, neighbour);
-            m_Sprites.RemoveRange(spriteMark, m_Sprites.Count - spriteMark);
-        }
+        Branch(current, previous, Node.Direction.Up, current.topNeighbour);
+        Branch(current, previous, Node.Direction.Down, current.bottomNeighbour);
+        Branch(current, previous, Node.Direction.Left, current.leftNeighbour);
+        Branch(current, previous, Node.Direction.Right, current.rightNeighbour);
         PopTo(nodeMark);
     }
 
-    private bool IsOnRoute(Node node) => m_OnRoute.TryGetValue(node, out int n) && n > 0;
+    private void Branch(Node current, Node? previous, Node.Direction side, Node? neighbour)
+    {
+        if (neighbour == null || neighbour == previous) return;
+        int spriteMark = m_Sprites.Count;
+        AppendSideSprites(current, side);
+        Evaluate(current, neighbour);
+        m_Sprites.RemoveRange(spriteMark, m_Sprites.Count - spriteMark);
+    }
+
+    // A portal's destination may enter the route a second time, so membership is a count, not a flag.
+    private static bool IsOnRoute(Node node) => node.m_RouteVisits > 0;
 
     private void Push(Node node)
     {
         m_Nodes.Add(node);
-        m_OnRoute[node] = m_OnRoute.GetValueOrDefault(node) + 1;
+        node.m_RouteVisits++;
     }
 
     private void PopTo(int count)
     {
-        for (int i = m_Nodes.Count - 1; i >= count; i--) m_OnRoute[m_Nodes[i]]--;
+        for (int i = m_Nodes.Count - 1; i >= count; i--) m_Nodes[i].m_RouteVisits--;
         m_Nodes.RemoveRange(count, m_Nodes.Count - count);
     }
 
-    // What a step out of a tile paints does not change during one search: ask each tile once per side.
+    // A plain tile's step sprites are appended straight onto the stack; a tile kind that paints its steps
+    // its own way (an override of GetPathSprites) is asked once per side and search.
+    private void AppendSideSprites(Node node, Node.Direction side)
+    {
+        if (PaintsOwnSteps(node)) m_Sprites.AddRange(SideSprites(node, side));
+        else node.AppendOwnPathSprites(side, m_Sprites);
+    }
+
+    private bool PaintsOwnSteps(Node node)
+    {
+        var type = node.GetType();
+        if (type == typeof(Node)) return false;
+        if (!m_OverridesGetPathSprites.TryGetValue(type, out bool overrides))
+        {
+            var method = type.GetMethod(nameof(Node.GetPathSprites), [typeof(Node.Direction)]);
+            m_OverridesGetPathSprites[type] = overrides = method?.DeclaringType != typeof(Node);
+        }
+        return overrides;
+    }
+
     private List<SpriteRenderer> SideSprites(Node node, Node.Direction side)
     {
-        if (!m_SideSprites.TryGetValue(node, out var sides)) m_SideSprites[node] = sides = new List<SpriteRenderer>?[4];
-        return sides[(int)side] ??= node.GetPathSprites(side);
+        var cache = node.m_SideSprites;
+        if (node.m_SideSpritesOwner != this || node.m_SideSpritesStamp != m_Stamp)
+        {
+            Array.Clear(cache);
+            node.m_SideSpritesOwner = this;
+            node.m_SideSpritesStamp = m_Stamp;
+        }
+        return cache[(int)side] ??= node.GetPathSprites(side);
     }
 
     private static bool SpiderOn(Node node) => SpiderTileOf(node) is { isSpiderOnNode: true };

@@ -39,6 +39,7 @@ public sealed class LevelUIManager : Component
     // Where the menu is, for the Escape key: the board is paused in every state but Closed.
     private enum MenuState { Closed, Opening, Open, Popup, LevelEnded }
     private MenuState m_MenuState;
+    private BaseMenuPopup? m_OpenPopup;
 
     /// <summary>The registered level interface, or null; never created on demand.</summary>
     public static LevelUIManager? Instance
@@ -81,11 +82,14 @@ public sealed class LevelUIManager : Component
     protected override void Update()
     {
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
-        // Escape stands in for the corner button while it can be seen, and for resume while the menu is open.
+        // Escape goes one step back: it stands in for the corner button while that can be seen, for resume while
+        // the menu is open, and for "no" while a confirmation waits for its answer.
         if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
             OnMenuClicked();
         else if (m_MenuState == MenuState.Open)
             onExitMenu();
+        else if (m_MenuState == MenuState.Popup && m_OpenPopup is { IsAnswerable: true, noButton: { } no })
+            no.Click();
     }
 
     public void OnMenuClicked()
@@ -205,6 +209,7 @@ public sealed class LevelUIManager : Component
         close?.GameObject.SetActive(false);
         if (open == null) return;
         if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Popup;
+        m_OpenPopup = open;
         open.GameObject.SetActive(true);
         open.FadeIn();
     }

@@ -155,6 +155,37 @@ public class PlayerWalkTests
     }
 
     [Fact]
+    public void WithASpiderTheSearchFollowsTheSpidersStepInsteadOfTheArrival()
+    {
+        var board = new BoardBuilder("S-.-C", "", "D-D").Build();
+        var bug = new GameObject(board.Runtime, "Spider");
+        bug.Transform.Position = BoardBuilder.WorldOf(1, 0);
+        bug.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ);
+        var spider = bug.AddComponent<Vantrel.Game.Hazards.Spider>();
+        spider.player = board.Player;
+        spider.currentNode = board[1, 0];
+        board.Player.spider = spider;
+        board.SettleAndSearch();
+        int steps = 0;
+        spider.arriveEvent += () => steps++;
+
+        board.Tap(board[0, 2]);
+        Assert.True(board.UntilArrived());
+        float arrivedAt = board.Runtime.Time.GameTime;
+        var before = board.PathManager.paths.ToList();
+        board.Host.Seconds(0.5f);
+        Assert.Equal(0, steps);
+        Assert.Equal(before, board.PathManager.paths);
+
+        Assert.True(board.Host.Until(() => steps == 1, 2f));
+        Assert.Equal(before, board.PathManager.paths);
+        board.Host.Seconds(0.3f);
+        Assert.NotEqual(before, board.PathManager.paths);
+        Assert.Same(board[0, 0], board.PathManager.paths.Single().targetNode);
+        Assert.True(board.Runtime.Time.GameTime - arrivedAt > 0.9f);
+    }
+
+    [Fact]
     public void GetStartNodeIsNoneWhenTheCharacterStandsOnNoTile()
     {
         var board = new BoardBuilder("S-C").Build().Settle();

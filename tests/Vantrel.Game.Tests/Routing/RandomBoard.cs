@@ -8,7 +8,8 @@ namespace Vantrel.Game.Tests.Routing;
 /// <summary>
 /// A random board wired by hand (no physics): tiles of every kind on a small grid, links between some
 /// neighbours (now and then only one way), portals with and without destinations, spikes up and down,
-/// switches, spiders, blocked tiles, a goal house with a fragment, and sprites shared across sides.
+/// switches, spiders, blocked tiles, a goal house with a fragment, sprites shared across sides, and tiles
+/// that paint their steps their own way.
 /// </summary>
 public sealed class RandomBoard
 {
@@ -54,7 +55,7 @@ public sealed class RandomBoard
     private static Node MakeTile(Runtime rt, Random rng, int r, int c)
     {
         var obj = new GameObject(rt, $"r{r}c{c}") { Tag = Node.NodeTag };
-        var node = obj.AddComponent<Node>();
+        Node node = rng.NextDouble() < 0.15 ? obj.AddComponent<PaintedTile>() : obj.AddComponent<Node>();
         node.tileType = Kinds[rng.Next(Kinds.Length)];
         node.walkable = rng.NextDouble() > 0.05;
         int own = rng.Next(0, 3);

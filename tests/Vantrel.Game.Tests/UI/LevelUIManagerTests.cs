@@ -99,6 +99,27 @@ public class LevelUIManagerTests
     }
 
     [Fact]
+    public void EscapeAnswersNoToAWaitingConfirmationOnly()
+    {
+        var (rig, ui) = Level();
+        ui.OnMenuClicked();
+        rig.Host.Seconds(0.6f);
+        ui.onRestartLevel();
+        rig.Runtime.Input.QueueKey(Key.Escape);
+        rig.Host.Frame();
+        rig.Host.Seconds(0.3f);
+        // Pressed during the fade-in: nothing happened.
+        Assert.False(ui.menu!.ActiveSelf);
+        Assert.True(ui.restartMenuPopup!.IsAnswerable);
+        rig.Runtime.Input.QueueKey(Key.Escape);
+        rig.Host.Frame();
+        Assert.False(ui.restartMenuPopup.IsAnswerable);
+        Assert.True(ui.menu.ActiveSelf);
+        Assert.True(ui.isPaused);
+        Assert.Equal(1, rig.Builds(2));
+    }
+
+    [Fact]
     public void EscapeDoesNotResumeALevelThatIsComplete()
     {
         var (rig, ui) = Level();
