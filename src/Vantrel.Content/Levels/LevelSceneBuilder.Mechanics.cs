@@ -104,6 +104,15 @@ public static partial class LevelSceneBuilder
                 button.m_Spikes = t.Spikes.Select(id => nodes[id].GetComponent<SpikeTile>()!).ToArray();
         }
         if (level.Spider is { } s) player.spider = BuildSpider(root, s, level, nodes, player, sounds);
+
+        var refresher = root.AddComponent<RouteRefresher>();
+        refresher.pathManager = pathManager;
+        refresher.player = player;
+        foreach (var t in level.Tiles)
+        {
+            if (t.Rotating && nodes[t.Id] is RotatingNode rotating) refresher.rotatingNodes.Add(rotating);
+            if (t.Sliding || t.Axis != null) refresher.movers.Add(nodes[t.Id].Transform);
+        }
     }
 
     /// <summary>An anchor cell of the sliding tiles: tagged "Cell", a trigger box, and a sphere socket the tiles' anchors find.</summary>

@@ -15,7 +15,10 @@ public sealed class ScriptRunner
     /// <summary>Game time given to the level to link its tiles and search its first routes before the first action.</summary>
     public const float StartSettle = 0.5f;
 
-    /// <summary>After a put-down: 0.25 s placement, 0.25 s until the drop event, then the search.</summary>
+    /// <summary>
+    /// After a put-down (0.25 s placement, 0.25 s until the drop event, then the search), and after a slide or an
+    /// axis drag (the piece at rest for 0.25 s, then the search).
+    /// </summary>
     public const float DropSettle = 0.8f;
 
     /// <summary>After an arrival: the search 0.25 s later, or a spider step of 0.75 s and then the search.</summary>
@@ -203,6 +206,8 @@ public sealed class ScriptRunner
         Press(from);
         yield return true;
         var offset = Vector2.Zero;
+        float last = Coordinate();
+        int still = 0;
         for (int frame = 0; frame < 900 && MathF.Abs(a.Value - Coordinate()) > 0.02f; frame++)
         {
             float error = a.Value - Coordinate();
@@ -210,11 +215,16 @@ public sealed class ScriptRunner
             // finger at a distance that shrinks with the error; the sideways drag follows the finger, so walk it.
             if (definition.Vertical) offset = new Vector2(0, Math.Clamp(error * 120f, -60f, 60f));
             else offset.X += Math.Clamp(error * 40f, -6f, 6f);
+            // A piece that starts beyond its bound only jumps between the two bounds; a still finger makes it jump.
+            still = MathF.Abs(Coordinate() - last) < 1e-4f ? still + 1 : 0;
+            last = Coordinate();
+            if (still >= 6) offset = Vector2.Zero;
             Runtime.Input.QueuePointerMove(from + offset);
             yield return true;
         }
         Runtime.Input.QueuePointerRelease(from + offset);
         yield return true;
+        foreach (var _ in WaitSeconds(DropSettle)) yield return true;
         if (MathF.Abs(a.Value - Coordinate()) > 0.05f)
             throw new ScriptFailure($"the piece stopped at {Coordinate():0.###}, not at {a.Value}");
     }

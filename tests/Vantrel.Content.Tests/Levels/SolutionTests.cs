@@ -55,7 +55,7 @@ public class SolutionTests
     [Fact]
     public void DangerousRouteIsRefusedWithItsWarningAndNoWalk()
     {
-        var (host, runner) = Play(10, "tap trap\nwait 2", "dangerous.txt");
+        var (host, runner) = Play(10, LevelLibrary.ReadEmbedded("Scripts/level10_dangerous.txt")!, "level10_dangerous.txt");
 
         Assert.True(runner.RunToEnd(host), runner.Failure);
         var rt = host.Runtime;
