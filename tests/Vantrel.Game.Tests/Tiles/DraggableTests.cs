@@ -160,6 +160,46 @@ public class DraggableTests
         Assert.Same(second.RootTile, board.Cell(2, 1).currentNode);
     }
 
+    [Fact]
+    public void TileStandingOnNoCellTappedIsRefusedAndSpringsBackToItsPlace()
+    {
+        var board = new BoardBuilder(Gap).Build();
+        board.Cell(2, 1).Transform.Position = new Vector3(30f, 0f, 30f);
+        board.SettleAndSearch();
+        var tile = board.DraggableAt(2, 1);
+        var before = tile.Transform.Position;
+        Assert.Null(tile.RootTile!.currentCell);
+        int pickUps = 0;
+        tile.pickUpEvent += _ => pickUps++;
+
+        // The press frame already carries it (a tile never dropped has no dead zone), so the release is a refusal.
+        board.Tap(tile.RootTile);
+        Assert.Equal(2, pickUps);
+        Assert.Equal(before, tile.Transform.Position);
+        Assert.False(tile.dragging);
+        Assert.False(tile.RootTile.isDragging);
+        Assert.Contains(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name == "error");
+    }
+
+    [Fact]
+    public void ReleaseWithNoCellWhileTheCharacterWalksLeavesTheTileWhereItIs()
+    {
+        var (board, tile, events) = Level();
+        var host = board.Host;
+        host.PointerDown(board.ScreenOfTile(tile.RootTile!));
+        host.Frame();
+        var offBoard = board.ScreenOfGround(4, 4);
+        host.PointerMove(offBoard);
+        host.Frame();
+        var carried = tile.Transform.Position;
+        board.Player.Walk();
+        host.PointerUp(offBoard);
+        host.Frame();
+        Assert.Equal(["pick up"], events);
+        Assert.Equal(carried, tile.Transform.Position);
+        Assert.False(tile.dragging);
+    }
+
     public static TheoryData<string> Busy => ["paused", "walking"];
 
     [Theory]
