@@ -56,6 +56,27 @@ public class DraggableTests
     }
 
     [Fact]
+    public void CarriedTileJumpsOntoTheFreeCellItReachesAndIsAnnouncedOnce()
+    {
+        var (board, tile, _) = Level();
+        var host = board.Host;
+        var cells = new List<Vantrel.Game.Board.EditorGridTile>();
+        tile.RootTile!.setEvent += cells.Add;
+        host.PointerDown(board.ScreenOfTile(tile.RootTile));
+        host.Frame();
+        // Just inside the cell's square, off its centre: the tile jumps to the centre, lifted.
+        var nearEdge = new Vector3(-0.3f, 0f, -2.35f);
+        host.PointerMove(host.ScreenPointOf(nearEdge));
+        host.Frames(4);
+        Assert.Equal([board.Cell(0, 2)], cells);
+        Assert.True(tile.IsSnapped);
+        Assert.Equal(new Vector3(0f, tile.CarryHeight, -2f), tile.Transform.Position);
+        Assert.True(board.Cell(0, 2).gridTileSprite!.Color.ApproximatelyEquals(board.Cell(0, 2).activatedColor));
+        host.PointerUp(host.ScreenPointOf(nearEdge));
+        host.Frame();
+    }
+
+    [Fact]
     public void TileNeverDroppedFollowsThePointerAtOnceAndAPlacedOneWaitsOutTheDeadZone()
     {
         var (board, tile, _) = Level();
