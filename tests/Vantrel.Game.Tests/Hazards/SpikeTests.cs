@@ -151,6 +151,37 @@ public class SpikeTests
         Assert.Equal([board[0, 0]], board.PathManager.paths.Select(p => p.targetNode));
     }
 
+    [Theory]
+    // Spikes first: the character crosses them lowered, then raises them behind itself.
+    [InlineData("S-K-W-C", true)]
+    // Switch first: walking it would raise the spikes in front of the character, so the route is refused.
+    [InlineData("S-W-K-C", false)]
+    public void TheOrderOfSwitchAndSpikesOnARouteDecidesWhetherItMayBeWalked(string row, bool walkable)
+    {
+        var board = new BoardBuilder(row).Build();
+        var sw = GiveButtonATrigger(board);
+        var spike = board.Tiles.Values.Single(t => t.tileType == Node.TileTypes.SPIKE).GetComponent<SpikeTile>()!;
+        sw.m_Spikes = [spike];
+        board.SettleAndSearch();
+        var route = board.PathManager.paths.Single();
+        Assert.Equal(walkable, route.isValid);
+
+        board.Tap(board[0, 3]);
+        Assert.Equal(walkable, board.Player.IsWalking);
+        if (!walkable)
+        {
+            Assert.Equal(Path.InvalidPathReason.Spike, route.invalidReason);
+            Assert.False(spike.isSpikeUp);
+            return;
+        }
+        Assert.True(board.UntilArrived(6f));
+        board.Host.Seconds(0.3f);
+        Assert.True(spike.isSpikeUp);
+        // The way back runs into the raised spikes.
+        Assert.Same(board[0, 3], board.PathManager.m_StartNode);
+        Assert.Empty(board.PathManager.paths);
+    }
+
     [Fact]
     public void ACharacterWalkingOverASwitchWithoutSpikesIsNotLeftStanding()
     {
