@@ -33,6 +33,7 @@ internal static class DemoScene
         camera.BackgroundColor = Color.FromBytes(38, 44, 62);
 
         var board = new GameObject(runtime, "Board");
+        board.AddComponent<DemoKeys>();
         Solid(runtime, board, "Base", MeshShape.Cube, new Vector3(0f, -0.55f, 0.5f), new Vector3(6.4f, 0.4f, 6.4f), Color.FromBytes(70, 110, 84));
 
         var cells = Cells.ToHashSet();

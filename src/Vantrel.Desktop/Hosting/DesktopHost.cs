@@ -69,41 +69,65 @@ internal sealed class DesktopHost
     private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RaylibSoundDevice? sound = null;
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
+        else log.Write("no sound device; playing silent");
+
+        var clock = new SystemWallClock();
+        var startView = Letterbox.Fit(DefaultWidth, DefaultHeight);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            Clock = clock,
+            Store = KeyValueStore.Open(paths.Store, log),
+            SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
+            Platform = new PlatformServices
+            {
+                Identity = RuntimePlatform.Other,
+                Version = Version(),
+                Analytics = new JsonLinesAnalyticsSink(paths.Analytics, clock, log),
+                Review = new UnavailableReviewService(),
+                Browser = new ProcessUrlOpener(log),
+            },
+            ScreenWidth = startView.Width,
+            ScreenHeight = startView.Height,
+        });
+
+        // Installing the game (levels read, sounds synthesised) takes about as long as opening the window and
+        // rasterising the font; do both at once. Nothing else touches the runtime until the install is done.
+        var install = Task.Run(() =>
+        {
+            runtime.MakeCurrent();
+            GameContent.Install(runtime);
+            runtime.Scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
+        });
+
         // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
         // the 4x sample buffers cost about 16 MB of main memory for the default window.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
-
-        RaylibSoundDevice? sound = null;
-        RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
-        else log.Write("no sound device; playing silent");
-
         var font = new TextFont(log);
         try
         {
-            var clock = new SystemWallClock();
             var view = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-            var runtime = new Runtime(new RuntimeOptions
+            runtime.Screen.Resize(view.Width, view.Height);
+            runtime.Screen.Dpi = 96f * RL.GetWindowScaleDPI().Y;
+
+            try
             {
-                Log = log,
-                Clock = clock,
-                Store = KeyValueStore.Open(paths.Store, log),
-                SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
-                Platform = new PlatformServices
-                {
-                    Identity = RuntimePlatform.Other,
-                    Version = Version(),
-                    Analytics = new JsonLinesAnalyticsSink(paths.Analytics, clock, log),
-                    Review = new UnavailableReviewService(),
-                    Browser = new ProcessUrlOpener(log),
-                },
-                ScreenWidth = view.Width,
-                ScreenHeight = view.Height,
-                Dpi = 96f * RL.GetWindowScaleDPI().Y,
-            });
+                install.Wait();
+            }
+            catch (AggregateException e)
+            {
+                var cause = e.InnerException ?? e;
+                log.Write($"the game could not be installed: {cause}");
+                Console.Error.WriteLine($"vantrel: the game could not be installed: {cause.Message}");
+                return ExitCodes.Failed;
+            }
+            runtime.MakeCurrent();
 
             if (Boot(runtime, log) is int refused) return refused;
             var runner = script == null ? null : new ScriptRunner(runtime, script);
@@ -120,11 +144,9 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Installs the game and loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
+    /// <summary>Loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
     private int? Boot(Runtime runtime, ILog log)
     {
-        GameContent.Install(runtime);
-        runtime.Scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
         try
         {
             if (_options.Level is int level)

@@ -11,7 +11,7 @@ namespace Vantrel.Desktop.Rendering;
 internal sealed class TextFont : IDisposable
 {
     public const string FileName = "NotoSans-Bold.ttf";
-    private const int BaseSize = 96;
+    private const int BaseSize = 72;
 
     private readonly bool _owned;
 
@@ -44,12 +44,13 @@ internal sealed class TextFont : IDisposable
         if (_owned) RL.UnloadFont(Font);
     }
 
-    /// <summary>Latin-1 plus the punctuation and symbols interface texts tend to use.</summary>
+    /// <summary>Latin-1, the few Latin-9 letters beyond it, and the punctuation and arrows interface texts tend to use.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x152, 0x153, 0x160, 0x161, 0x178, 0x17D, 0x17E]);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
         return [.. list];
     }

@@ -11,6 +11,7 @@ public sealed class GameObject
 
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
     private int _layer;
 
     /// <summary>Creates an object in the runtime that is current on this thread.</summary>
@@ -48,7 +49,7 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>True from the moment <see cref="Runtime.Destroy(GameObject, float)"/> takes effect on it.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -61,6 +62,9 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> ComponentList => _components;
 
+    /// <summary>How many of the components listen to trigger notifications; the physics step skips objects with none.</summary>
+    internal int TriggerListeners { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -68,6 +72,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        RecomputeActiveInHierarchy();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -80,6 +85,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to an object");
         component.Attach(this);
         _components.Add(component);
+        if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners++;
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -140,7 +146,10 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && (component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners--;
+    }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
@@ -149,6 +158,15 @@ public sealed class GameObject
             if (c is T t && !c.IsRemoved) list.Add(t);
         foreach (var child in Transform.Children)
             child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Brings the cached active-in-hierarchy flag of this object and its descendants up to date.</summary>
+    internal void RecomputeActiveInHierarchy()
+    {
+        bool value = _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? true);
+        if (value == _activeInHierarchy) return;
+        _activeInHierarchy = value;
+        foreach (var child in Transform.Children) child.GameObject.RecomputeActiveInHierarchy();
     }
 
     /// <summary>Runs the enable or disable hooks of this object and its descendants when their active state flipped.</summary>

@@ -19,6 +19,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _inverseDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -94,7 +95,17 @@ public sealed class Transform
 
     public Matrix4x4 WorldToLocalMatrix
     {
-        get { Refresh(); return _worldToLocal; }
+        get
+        {
+            Refresh();
+            // Inverted only when asked: the physics step reads many world placements and inverts none.
+            if (_inverseDirty)
+            {
+                if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _worldToLocal;
+        }
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
@@ -118,6 +129,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.RecomputeActiveInHierarchy();
         GameObject.Runtime.OnReparented(GameObject);
 
         if (worldPositionStays)
@@ -136,6 +148,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent = null;
+        GameObject.RecomputeActiveInHierarchy();
         GameObject.Runtime.OnReparented(GameObject);
     }
 
@@ -220,7 +233,7 @@ public sealed class Transform
                     * Matrix4x4.CreateFromQuaternion(_localRotation)
                     * Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = _parent == null ? local : local * _parent.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(_localToWorld, out _worldToLocal)) _worldToLocal = Matrix4x4.Identity;
+        _inverseDirty = true;
         _dirty = false;
     }
 

@@ -9,8 +9,13 @@ public abstract class Collider : Component
     private int _bodyHierarchyVersion = -1;
 
     private Vector3 _center;
+    private bool _isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -48,6 +53,9 @@ public abstract class Collider : Component
 
     /// <summary>The world shape as of the last refresh of the physics world.</summary>
     internal Shape CachedShape { get; set; }
+
+    /// <summary>Moved, resized, switched or (de)activated since the last physics step looked at it.</summary>
+    internal bool Moved { get; set; }
 
     /// <summary>Marks the collider as seen by the current candidate search.</summary>
     internal int Stamp { get; set; }

@@ -22,32 +22,31 @@ public sealed class PhysicsWorld
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _oversized = [];
-    private readonly Dictionary<long, List<Collider>> _grid = [];
+    private readonly Dictionary<long, List<Collider>> _grid = new(SpreadKeyComparer.Instance);
     private readonly List<Rigidbody> _bodies = [];
-    private Dictionary<long, Pair> _overlaps = [];
-    private Dictionary<long, Pair> _nextOverlaps = [];
+    private PairList _current = new();
+    private PairList _previous = new();
+    private readonly PairList _scratch = new();
     private readonly List<Collider> _candidates = [];
     private readonly List<Collider> _queryCandidates = [];
-    private readonly List<long> _exits = [];
-    private readonly List<long> _enters = [];
-    private readonly List<long> _stays = [];
+    private readonly List<int> _exits = [];
+    private readonly List<int> _enters = [];
+    private readonly List<int> _stays = [];
     private readonly List<GameObject> _pointerTargets = [];
     private bool _pointerActive;
     private int _nextId;
     private int _stamp;
     private bool _collidersRemoved;
+    private int _stepHierarchyVersion = -1;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
-
-    /// <summary>Two overlapping colliders (lower id first) and the bodies they belonged to when the overlap was found.</summary>
-    private readonly record struct Pair(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB);
 
     internal int HierarchyVersion { get; private set; }
 
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Overlapping pairs found by the last step.</summary>
-    public int OverlapCount => _overlaps.Count;
+    public int OverlapCount => _current.Count;
 
     /// <summary>The nearest shape the ray meets within <paramref name="maxDistance"/> on <paramref name="layerMask"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -271,14 +270,17 @@ public sealed class PhysicsWorld
         {
             if (!IsLive(c))
             {
-                if (c.InGrid) RemoveFromGrid(c);
+                if (c.InGrid) { RemoveFromGrid(c); c.Moved = true; }
                 continue;
             }
             int version = c.Transform.Version;
             if (c.InGrid && c.CachedVersion == version) continue;
+            // Sticky until the next step has looked at it, however many queries refresh in between.
+            c.Moved = true;
             c.CachedVersion = version;
-            c.CachedShape = c.WorldShape();
-            c.Bounds = c.ComputeBounds();
+            var shape = c.WorldShape();
+            c.CachedShape = shape;
+            c.Bounds = shape.Bounds;
             var cells = CellRange(c.Bounds);
             if (c.InGrid && cells == c.Cells) continue;
             RemoveFromGrid(c);
@@ -368,13 +370,32 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Finds this step's overlapping pairs. Two volumes that have not moved, changed or changed body since the
+    /// last step overlap exactly as they did, so only the volumes that moved look around (all of them when a
+    /// body or the hierarchy changed); a board at rest costs almost nothing.
+    /// </summary>
     private void FindOverlaps()
     {
-        _nextOverlaps.Clear();
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        bool full = HierarchyVersion != _stepHierarchyVersion;
+        _stepHierarchyVersion = HierarchyVersion;
+        if (!full)
+        {
+            for (int i = 0; i < _previous.Count; i++)
+            {
+                var pair = _previous[i];
+                if (!pair.A.Moved && !pair.B.Moved && pair.A.InGrid && pair.B.InGrid) _current.Add(pair);
+            }
+        }
+        int carried = _current.Count;
         foreach (var a in _colliders)
         {
-            // Every reportable pair has a trigger in it, so only triggers need to look around.
-            if (!a.IsTrigger || !a.InGrid) continue;
+            // When everything is compared, every reportable pair has a trigger in it, so only triggers look around.
+            bool look = a.InGrid && (full ? a.IsTrigger : a.Moved);
+            a.Moved = false;
+            if (!look) continue;
             _candidates.Clear();
             CollectCandidates(a.Bounds, _candidates, a);
             if (_candidates.Count == 0) continue;
@@ -382,55 +403,63 @@ public sealed class PhysicsWorld
             var shapeA = a.CachedShape;
             foreach (var b in _candidates)
             {
-                if (b.IsTrigger && b.Id < a.Id) continue; // the other trigger finds this pair
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                // Find each pair once: a full pass leaves it to the lower trigger, a partial one to the last
+                // moved volume (a moved volume still to come has its flag set; those already passed have not).
+                if (full ? b.IsTrigger && b.Id < a.Id : b.Moved) continue;
                 var bodyB = b.AttachedRigidbody;
                 if (bodyA == bodyB) continue; // no body at all, or one body's own volumes
                 if (!shapeA.Overlaps(b.CachedShape)) continue;
-                var pair = a.Id < b.Id ? new Pair(a, b, bodyA, bodyB) : new Pair(b, a, bodyB, bodyA);
-                _nextOverlaps[PairKey(pair.A, pair.B)] = pair;
+                _current.Add(a.Id < b.Id ? new TriggerPair(a, b, bodyA, bodyB) : new TriggerPair(b, a, bodyB, bodyA));
             }
         }
         _candidates.Clear();
+        // The carried pairs are still in key order; only the new ones need sorting.
+        _current.SortAndDedupe(carried);
+        _current.MergeRuns(carried, _scratch);
     }
-
-    private static long PairKey(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
     private void Dispatch()
     {
-        var previous = _overlaps;
-        var current = _nextOverlaps;
-        _overlaps = current;
-        _nextOverlaps = previous;
-
+        var previous = _previous;
+        var current = _current;
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();
-        foreach (var key in previous.Keys)
-            if (!current.ContainsKey(key)) _exits.Add(key);
-        foreach (var key in current.Keys)
-            (previous.ContainsKey(key) ? _stays : _enters).Add(key);
-        if (_exits.Count + _enters.Count + _stays.Count == 0) return;
-        _exits.Sort();
-        _enters.Sort();
-        _stays.Sort();
-
-        foreach (var key in _exits) Notify(previous[key], TriggerKind.Exit);
-        foreach (var key in _enters)
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
         {
-            var pair = current[key];
+            if (j >= current.Count || (i < previous.Count && previous.KeyAt(i) < current.KeyAt(j))) _exits.Add(i++);
+            else if (i >= previous.Count || current.KeyAt(j) < previous.KeyAt(i)) _enters.Add(j++);
+            else { _stays.Add(j++); i++; }
+        }
+
+        foreach (int k in _exits) Notify(previous[k], TriggerKind.Exit);
+        bool blanked = false;
+        foreach (int k in _enters)
+        {
+            var pair = current[k];
             // A hook earlier in this step removed one side: the overlap never began, so it will never end either.
-            if (!IsLive(pair.A) || !IsLive(pair.B)) { current.Remove(key); continue; }
+            if (!IsLive(pair.A) || !IsLive(pair.B))
+            {
+                current[k] = default;
+                blanked = true;
+                continue;
+            }
             Notify(pair, TriggerKind.Enter);
         }
-        foreach (var key in _stays)
+        foreach (int k in _stays)
         {
+            var pair = current[k];
             // A side removed earlier in this step gets its exit in the next step.
-            if (!current.TryGetValue(key, out var pair) || !IsLive(pair.A) || !IsLive(pair.B)) continue;
+            if (!IsLive(pair.A) || !IsLive(pair.B)) continue;
             Notify(pair, TriggerKind.Stay);
         }
+        if (blanked) current.RemoveBlanks();
+        previous.Clear();
     }
 
-    private void Notify(in Pair pair, TriggerKind kind)
+    private void Notify(in TriggerPair pair, TriggerKind kind)
     {
         Deliver(pair.A, pair.BodyA, pair.B, kind);
         Deliver(pair.B, pair.BodyB, pair.A, kind);
@@ -446,7 +475,7 @@ public sealed class PhysicsWorld
 
     private void DeliverTo(GameObject target, Collider other, TriggerKind kind)
     {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        if (target.TriggerListeners == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
         var list = target.ComponentList;
         int n = list.Count;
         for (int i = 0; i < n && i < list.Count; i++)

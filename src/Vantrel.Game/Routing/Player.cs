@@ -14,6 +14,9 @@ namespace Vantrel.Game.Routing;
 /// turns towards the next marker and moves forward at a fixed speed; passing through a marker advances the
 /// trail, the final marker ends the walk. On the way it presses spike switches, jumps through a portal and,
 /// arriving on the goal house's tile, completes the level. It also tells the route search where it stands.
+/// Its object needs the tag "Player", a body (a kinematic one is added when missing) and a collider on a layer
+/// of the tiles' playerNodeMask that reaches down into their sensor spheres at the node position and up
+/// through the markers 0.45 above it.
 /// </summary>
 public sealed class Player : Component
 {

@@ -13,7 +13,8 @@ namespace Vantrel.Game.Tiles;
 /// decides where it may go: over a free cell the carried tile jumps onto it and stays until the pointer has
 /// moved more than half a unit away; released over a cell it settles there, anywhere else it springs back to
 /// where it stood when the level started. Lifting announces <see cref="pickUpEvent"/>; a completed drop
-/// announces <see cref="dropEvent"/> half a second after the release.
+/// announces <see cref="dropEvent"/> half a second after the release. Pointer events reach the object whose
+/// collision shape is pressed (and its body's object), so the component sits there, normally on the root tile.
 /// </summary>
 public class Draggable : Component
 {

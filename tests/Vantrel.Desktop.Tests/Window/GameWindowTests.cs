@@ -120,6 +120,59 @@ public sealed class GameWindowTests
         Assert.Contains("demo: play pressed", log);
     }
 
+    /// <summary>Escape, Enter and Space reach the game; Escape no longer closes the window.</summary>
+    [WindowFact("xdotool")]
+    public void KeysReachTheGameAndEscapeDoesNotQuit()
+    {
+        using var dir = new TempFolder();
+        string script = $"""
+            $GAME --scene demo --frames 180 --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
+            sleep 0.5
+            xdotool mousemove --window "$WID" 270 400; sleep 0.1
+            for k in Escape Return space; do xdotool keydown $k; sleep 0.1; xdotool keyup $k; sleep 0.1; done
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
+        Assert.Contains("demo: key Escape", log);
+        Assert.Contains("demo: key Enter", log);
+        Assert.Contains("demo: key Space", log);
+        Assert.Contains("closing after 180 frames", log);
+    }
+
+    /// <summary>A landscape window: the portrait view sits between black bars and the mouse still finds the button.</summary>
+    [WindowFact("xdotool")]
+    public void AResizedWindowLetterboxesTheViewAndKeepsTheMouseOnTarget()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("wide.png");
+        // 1000 x 600 gives a view of 338 x 600 from x = 331; the button's centre, canvas (0, -780), is then at
+        // window (500, 544).
+        string script = $"""
+            $GAME --scene demo --frames 240 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
+            sleep 0.5
+            xdotool windowsize "$WID" 1000 600; sleep 0.8
+            xdotool mousemove --window "$WID" 500 544; sleep 0.15
+            xdotool mousedown 1; sleep 0.15
+            xdotool mouseup 1
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1000, 600), (png.Width, png.Height));
+        Assert.Equal((0, 0, 0), png.Pixel(100, 300));
+        Assert.Equal((0, 0, 0), png.Pixel(900, 300));
+        Assert.NotEqual((0, 0, 0), png.Pixel(340, 300));
+        Assert.Contains("demo: play pressed", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
+    }
+
     private static double LuminanceDeviation(PngImage png)
     {
         double sum = 0, sumSq = 0;

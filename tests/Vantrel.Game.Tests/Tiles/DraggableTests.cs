@@ -55,6 +55,44 @@ public class DraggableTests
         Assert.Same(board[0, 3], tile.RootTile!.rightNeighbour);
     }
 
+    [Theory]
+    [InlineData(0f, 0.42f)]
+    [InlineData(0f, -0.42f)]
+    [InlineData(0.42f, 0f)]
+    [InlineData(-0.42f, 0f)]
+    public void PressNearAnEdgeNextToOtherTilesLiftsThisTile(float dx, float dz)
+    {
+        var (board, tile, events) = Level();
+        board.Drag(tile, 0, 2);
+        board.Host.Seconds(0.6f);
+        events.Clear();
+        var point = tile.Transform.Position + new Vector3(dx, BoardBuilder.TileBodyHeight / 2f, dz);
+        board.Host.PointerDown(board.Host.ScreenPointOf(point));
+        board.Host.Frame();
+        Assert.Equal(["pick up"], events);
+    }
+
+    [Fact]
+    public void CarriedTileJumpsOntoTheFreeCellItReachesAndIsAnnouncedOnce()
+    {
+        var (board, tile, _) = Level();
+        var host = board.Host;
+        var cells = new List<Vantrel.Game.Board.EditorGridTile>();
+        tile.RootTile!.setEvent += cells.Add;
+        host.PointerDown(board.ScreenOfTile(tile.RootTile));
+        host.Frame();
+        // Just inside the cell's square, off its centre: the tile jumps to the centre, lifted.
+        var nearEdge = new Vector3(-0.3f, 0f, -2.35f);
+        host.PointerMove(host.ScreenPointOf(nearEdge));
+        host.Frames(4);
+        Assert.Equal([board.Cell(0, 2)], cells);
+        Assert.True(tile.IsSnapped);
+        Assert.Equal(new Vector3(0f, tile.CarryHeight, -2f), tile.Transform.Position);
+        Assert.True(board.Cell(0, 2).gridTileSprite!.Color.ApproximatelyEquals(board.Cell(0, 2).activatedColor));
+        host.PointerUp(host.ScreenPointOf(nearEdge));
+        host.Frame();
+    }
+
     [Fact]
     public void TileNeverDroppedFollowsThePointerAtOnceAndAPlacedOneWaitsOutTheDeadZone()
     {
@@ -158,6 +196,46 @@ public class DraggableTests
         board.Drag(first, 4, 4);
         Assert.Null(first.RootTile!.currentCell);
         Assert.Same(second.RootTile, board.Cell(2, 1).currentNode);
+    }
+
+    [Fact]
+    public void TileStandingOnNoCellTappedIsRefusedAndSpringsBackToItsPlace()
+    {
+        var board = new BoardBuilder(Gap).Build();
+        board.Cell(2, 1).Transform.Position = new Vector3(30f, 0f, 30f);
+        board.SettleAndSearch();
+        var tile = board.DraggableAt(2, 1);
+        var before = tile.Transform.Position;
+        Assert.Null(tile.RootTile!.currentCell);
+        int pickUps = 0;
+        tile.pickUpEvent += _ => pickUps++;
+
+        // The press frame already carries it (a tile never dropped has no dead zone), so the release is a refusal.
+        board.Tap(tile.RootTile);
+        Assert.Equal(2, pickUps);
+        Assert.Equal(before, tile.Transform.Position);
+        Assert.False(tile.dragging);
+        Assert.False(tile.RootTile.isDragging);
+        Assert.Contains(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name == "error");
+    }
+
+    [Fact]
+    public void ReleaseWithNoCellWhileTheCharacterWalksLeavesTheTileWhereItIs()
+    {
+        var (board, tile, events) = Level();
+        var host = board.Host;
+        host.PointerDown(board.ScreenOfTile(tile.RootTile!));
+        host.Frame();
+        var offBoard = board.ScreenOfGround(4, 4);
+        host.PointerMove(offBoard);
+        host.Frame();
+        var carried = tile.Transform.Position;
+        board.Player.Walk();
+        host.PointerUp(offBoard);
+        host.Frame();
+        Assert.Equal(["pick up"], events);
+        Assert.Equal(carried, tile.Transform.Position);
+        Assert.False(tile.dragging);
     }
 
     public static TheoryData<string> Busy => ["paused", "walking"];

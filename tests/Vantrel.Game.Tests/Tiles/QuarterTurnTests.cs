@@ -117,6 +117,35 @@ public class QuarterTurnTests
     }
 
     [Fact]
+    public void ATurningTileStartsASecondTurnDuringTheFirstAndStillComesToRestLinked()
+    {
+        var board = new BoardBuilder(
+            "  T",
+            "  |",
+            "T- -T").Build();
+        var x = TurnTiles.Add<TurningTile>(board, 1, 1, "lr");
+        var (left, right) = (board[1, 0], board[1, 2]);
+        board.Settle();
+        int completions = 0;
+        x.rotateCompleteEvent += () => completions++;
+
+        x.onPlayerArrivedEvent();
+        board.Host.Seconds(0.1f);
+        x.onPlayerArrivedEvent();
+        Assert.Equal(180f, x.currentRot);
+        Assert.Equal("lr", TurnTiles.OpenSides(x));
+        board.Host.Seconds(1f);
+
+        Assert.Equal(2, completions);
+        Assert.False(x.isRotating);
+        Assert.Equal(180f, TurnTiles.Yaw(x));
+        Assert.Equal(0f, x.Transform.LocalPosition.Y, 4);
+        Assert.Equal([null, left, right, null], x.GetNeighbours());
+        Assert.Same(x, left.rightNeighbour);
+        Assert.Same(x, right.leftNeighbour);
+    }
+
+    [Fact]
     public void TappingARotatingTileTurnsItAndATapDuringTheTurnIsIgnored()
     {
         var board = new BoardBuilder("S").Build();
