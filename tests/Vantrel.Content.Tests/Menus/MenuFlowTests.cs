@@ -116,4 +116,24 @@ public class MenuFlowTests
         Assert.Equal(["I", "II", "III", "IV", "V"], panel.levelNodes.Take(5).Select(n => n.levelLabel!.Content));
         Assert.False(panel.levelNodes[5].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheChapterPopupStartsThePickedLevel()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 2);
+        game.Boot("chapters");
+        game.Host.Seconds(1f);
+        game.Press("Chapter1");
+        game.Host.Seconds(1f);
+        var panel = game.Runtime.FindObjectOfType<LevelSelection>()!;
+        game.Press(panel.levelNodes[1].GetComponent<UIRect>()!);
+        game.Host.Seconds(1f);
+        Assert.True(panel.canInteractWithPopup);
+        Assert.Equal("II", panel.confirmLevelPopup!.levelName!.Content);
+
+        game.Press("StartButton");
+        Assert.True(game.WaitForScene(GameContent.LevelSceneName(2)));
+        Assert.Equal(new LevelData(3, 2, false), LevelManager.Instance.LevelData);
+    }
 }
