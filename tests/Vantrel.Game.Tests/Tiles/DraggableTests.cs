@@ -254,6 +254,8 @@ public class DraggableTests
         board.Host.Frame();
         board.Host.PointerUp(board.ScreenOfGround(0, 2));
         board.Host.Frame();
+        // Nor does the release of an ignored press settle the tile and announce a drop.
+        board.Host.Seconds(0.6f);
         Assert.Empty(events);
         Assert.Equal(before, tile.Transform.Position);
         Assert.DoesNotContain(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name == "pickup");
