@@ -27,9 +27,11 @@ public static partial class LevelSceneBuilder
     public const float CameraSize = 10f;
     public static readonly Vector3 ViewDirection = new(1f, -1.2f, 1f);
 
-    // A slab a little smaller than its square, so that only the edge connectors reach into a neighbour.
-    private static readonly Vector3 TileBodySize = new(0.96f, 0.1f, 0.96f);
-    private static readonly Vector3 TileBodyCenter = new(0f, -0.05f, 0f);
+    // A slab a little smaller than its square, so that only the edge connectors reach into a neighbour. It is
+    // thin: a tile carried over the board (0.25 up) must pass above the other tiles' connectors, which reach
+    // 0.17 up, or its passing would clear their links.
+    private static readonly Vector3 TileBodySize = new(0.96f, 0.05f, 0.96f);
+    private static readonly Vector3 TileBodyCenter = new(0f, -0.025f, 0f);
     private const float StripWidth = 0.28f;
     private const float SpriteLift = 0.003f;
 

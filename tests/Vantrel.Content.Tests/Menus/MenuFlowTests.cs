@@ -83,7 +83,13 @@ public class MenuFlowTests
         int installed = GameContent.LevelCount;
         var manager = game.Runtime.FindObjectOfType<LevelSelectManager>()!;
         var missing = manager.levelNodes.Where(n => n.data.levelNumber > installed).ToList();
-        Assert.NotEmpty(missing);
+        if (missing.Count == 0)
+        {
+            // Every level of the map is installed: point the last node at a level past the last installed scene.
+            var last = manager.levelNodes[^1];
+            last.data = new LevelData(installed + 2, installed + 1, false);
+            missing.Add(last);
+        }
 
         foreach (var node in missing) node.OnNodeClicked();
         game.Host.Seconds(2f);
