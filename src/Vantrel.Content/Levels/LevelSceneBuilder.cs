@@ -140,10 +140,10 @@ public static partial class LevelSceneBuilder
         box.Size = new Vector3(0.96f, 0.1f, 0.96f);
         box.Center = new Vector3(0f, -0.05f, 0f);
         Shapes.FlatSprite(cell, "Look", "rounded", new Vector3(0, 0.002f, 0), new Vector2(0.9f, 0.9f), Palette.CellIdle, order: -1);
-        var grid_ = cell.AddComponent<EditorGridTile>();
-        grid_.deactivatedColor = Palette.CellIdle;
-        grid_.activatedColor = Palette.CellActive;
-        return grid_;
+        var editorCell = cell.AddComponent<EditorGridTile>();
+        editorCell.deactivatedColor = Palette.CellIdle;
+        editorCell.activatedColor = Palette.CellActive;
+        return editorCell;
     }
 
     private static Node BuildTile(GameObject world, TileDefinition t, LevelDefinition level, SoundBank sounds)

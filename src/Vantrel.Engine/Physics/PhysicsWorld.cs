@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     private bool _collidersRemoved;
     private int _stepHierarchyVersion = -1;
     private bool _anyMoved = true;
+    private int _movedCount;
     private bool _unchanged;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
@@ -279,6 +280,7 @@ public sealed class PhysicsWorld
             int version = c.Transform.Version;
             if (c.InGrid && c.CachedVersion == version) continue;
             // Sticky until the next step has looked at it, however many queries refresh in between.
+            if (!c.Moved) _movedCount++;
             c.Moved = true;
             _anyMoved = true;
             c.CachedVersion = version;
@@ -381,7 +383,9 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FindOverlaps()
     {
-        bool full = HierarchyVersion != _stepHierarchyVersion;
+        // With much of the board on the move, comparing everything is cheaper than following each mover.
+        bool full = HierarchyVersion != _stepHierarchyVersion || _movedCount * 4 > _colliders.Count;
+        _movedCount = 0;
         // Nothing moved, changed or left: every overlap lasts, and the pairs are already in place.
         _unchanged = !full && !_anyMoved;
         if (_unchanged) return;
