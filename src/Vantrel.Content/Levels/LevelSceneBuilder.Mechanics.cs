@@ -142,6 +142,10 @@ public static partial class LevelSceneBuilder
 
     private static void MakeSliding(Node node)
     {
+        // A keel under the slab reaches down into the anchor cells' boxes, so that they see the tile standing on them.
+        var keel = node.GameObject.AddComponent<BoxCollider>();
+        keel.Center = new Vector3(0f, -0.1f, 0f);
+        keel.Size = new Vector3(0.5f, 0.1f, 0.5f);
         var anchor = Child(node.GameObject, "NodeAnchor");
         anchor.Layer = GameLayers.TileMask;
         anchor.Transform.LocalPosition = new Vector3(0f, AnchorY - TileY, 0f);

@@ -27,9 +27,11 @@ public static partial class LevelSceneBuilder
     public const float CameraSize = 10f;
     public static readonly Vector3 ViewDirection = new(1f, -1.2f, 1f);
 
-    // A slab a little smaller than its square, so that only the edge connectors reach into a neighbour.
-    private static readonly Vector3 TileBodySize = new(0.96f, 0.1f, 0.96f);
-    private static readonly Vector3 TileBodyCenter = new(0f, -0.05f, 0f);
+    // A slab a little smaller than its square, so that only the edge connectors reach into a neighbour. It is
+    // thin: a tile carried over the board (0.25 up) must pass above the other tiles' connectors, which reach
+    // 0.17 up, or its passing would clear their links.
+    private static readonly Vector3 TileBodySize = new(0.96f, 0.05f, 0.96f);
+    private static readonly Vector3 TileBodyCenter = new(0f, -0.025f, 0f);
     private const float StripWidth = 0.28f;
     private const float SpriteLift = 0.003f;
 
@@ -138,10 +140,10 @@ public static partial class LevelSceneBuilder
         box.Size = new Vector3(0.96f, 0.1f, 0.96f);
         box.Center = new Vector3(0f, -0.05f, 0f);
         Shapes.FlatSprite(cell, "Look", "rounded", new Vector3(0, 0.002f, 0), new Vector2(0.9f, 0.9f), Palette.CellIdle, order: -1);
-        var grid_ = cell.AddComponent<EditorGridTile>();
-        grid_.deactivatedColor = Palette.CellIdle;
-        grid_.activatedColor = Palette.CellActive;
-        return grid_;
+        var editorCell = cell.AddComponent<EditorGridTile>();
+        editorCell.deactivatedColor = Palette.CellIdle;
+        editorCell.activatedColor = Palette.CellActive;
+        return editorCell;
     }
 
     private static Node BuildTile(GameObject world, TileDefinition t, LevelDefinition level, SoundBank sounds)

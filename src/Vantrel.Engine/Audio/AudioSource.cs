@@ -84,7 +84,8 @@ public sealed class AudioSource : Component
 
     internal void Advance(float dt, float now)
     {
-        _oneShots.RemoveAll(s => now - s.StartedAt >= s.Clip.Length);
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (now - _oneShots[i].StartedAt >= _oneShots[i].Clip.Length) _oneShots.RemoveAt(i);
         if (!IsPlaying || Clip == null) return;
         if (_startDelay > 0)
         {

@@ -49,19 +49,34 @@ internal sealed class PairList
         Count = w;
     }
 
-    /// <summary>Merges the sorted runs [0, middle) and [middle, Count) into one sorted run, using <paramref name="scratch"/>.</summary>
+    /// <summary>
+    /// Merges the sorted runs [0, middle) and [middle, Count) into one sorted run. The second run is the short
+    /// one (this step's new pairs): it is set aside in <paramref name="scratch"/> and merged in from the back,
+    /// so only entries above the first insertion point move.
+    /// </summary>
     public void MergeRuns(int middle, PairList scratch)
     {
         if (middle <= 0 || middle >= Count) return;
+        if (_keys[middle - 1] < _keys[middle]) return; // already in order
         scratch.Clear();
-        int i = 0, j = middle;
-        while (i < middle || j < Count)
+        for (int k = middle; k < Count; k++) scratch.Add(_items[k]);
+        int i = middle - 1, j = scratch.Count - 1, w = Count - 1;
+        while (j >= 0)
         {
-            if (j >= Count || (i < middle && _keys[i] < _keys[j])) scratch.Add(_items[i++]);
-            else scratch.Add(_items[j++]);
+            if (i >= 0 && _keys[i] > scratch._keys[j])
+            {
+                _keys[w] = _keys[i];
+                _items[w] = _items[i];
+                i--;
+            }
+            else
+            {
+                _keys[w] = scratch._keys[j];
+                _items[w] = scratch._items[j];
+                j--;
+            }
+            w--;
         }
-        Clear();
-        for (int k = 0; k < scratch.Count; k++) Add(scratch[k]);
         scratch.Clear();
     }
 

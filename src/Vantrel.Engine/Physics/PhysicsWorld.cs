@@ -38,6 +38,9 @@ public sealed class PhysicsWorld
     private int _stamp;
     private bool _collidersRemoved;
     private int _stepHierarchyVersion = -1;
+    private bool _anyMoved = true;
+    private int _movedCount;
+    private bool _unchanged;
 
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
@@ -159,6 +162,7 @@ public sealed class PhysicsWorld
                 RemoveFromGrid(c);
                 // Removed in one pass at the next refresh: a scene change removes thousands at once.
                 _collidersRemoved = true;
+                _anyMoved = true;
                 break;
             case Rigidbody b:
                 _bodies.Remove(b);
@@ -270,13 +274,15 @@ public sealed class PhysicsWorld
         {
             if (!IsLive(c))
             {
-                if (c.InGrid) { RemoveFromGrid(c); c.Moved = true; }
+                if (c.InGrid) { RemoveFromGrid(c); c.Moved = true; _anyMoved = true; }
                 continue;
             }
             int version = c.Transform.Version;
             if (c.InGrid && c.CachedVersion == version) continue;
             // Sticky until the next step has looked at it, however many queries refresh in between.
+            if (!c.Moved) _movedCount++;
             c.Moved = true;
+            _anyMoved = true;
             c.CachedVersion = version;
             var shape = c.WorldShape();
             c.CachedShape = shape;
@@ -377,9 +383,15 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FindOverlaps()
     {
+        // With much of the board on the move, comparing everything is cheaper than following each mover.
+        bool full = HierarchyVersion != _stepHierarchyVersion || _movedCount * 4 > _colliders.Count;
+        _movedCount = 0;
+        // Nothing moved, changed or left: every overlap lasts, and the pairs are already in place.
+        _unchanged = !full && !_anyMoved;
+        if (_unchanged) return;
+        _anyMoved = false;
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        bool full = HierarchyVersion != _stepHierarchyVersion;
         _stepHierarchyVersion = HierarchyVersion;
         if (!full)
         {
@@ -423,6 +435,15 @@ public sealed class PhysicsWorld
     {
         var previous = _previous;
         var current = _current;
+        if (_unchanged)
+        {
+            for (int k = 0; k < current.Count; k++)
+            {
+                var pair = current[k];
+                if (IsLive(pair.A) && IsLive(pair.B)) Notify(pair, TriggerKind.Stay);
+            }
+            return;
+        }
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();

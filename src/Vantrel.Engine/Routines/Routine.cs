@@ -23,6 +23,9 @@ public sealed class Routine
 
     internal void Stop() => IsDone = true;
 
+    /// <summary>Waits on another routine that has just finished; the caller resumes in that same frame.</summary>
+    internal bool WaitsOnFinishedRoutine => !IsDone && _waitingFor is Routine { IsDone: true };
+
     /// <summary>Runs until the next wait that is not yet over; returns false when the routine has finished.</summary>
     internal bool Step(Runtime runtime)
     {

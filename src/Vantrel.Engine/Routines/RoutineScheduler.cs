@@ -58,6 +58,20 @@ public sealed class RoutineScheduler
             if (r.Owner.IsDestroyed) { r.Stop(); continue; }
             r.Step(_runtime);
         }
+        // A routine that waited on one further down the list resumes in the frame that one ended, like a nested one.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            bool resumed = false;
+            for (int i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (!r.WaitsOnFinishedRoutine) continue;
+                if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+                r.Step(_runtime);
+                resumed = true;
+            }
+            if (!resumed) break;
+        }
         _routines.RemoveAll(r => r.IsDone);
     }
 }

@@ -216,7 +216,9 @@ public class Node : Component
 
     private GameObject CreateConnector(string name)
     {
-        var connector = new GameObject(Runtime, name);
+        // Out of the way of pointer and tap rays: a connector reaches into the next tile's square, and a press
+        // there belongs to that tile, not to this one.
+        var connector = new GameObject(Runtime, name) { Layer = Layers.IgnoreRaycast };
         connector.Transform.Position = Transform.Position;
         connector.Transform.SetParent(Transform);
         connector.Transform.LocalScale = new Vector3(connectorSize);

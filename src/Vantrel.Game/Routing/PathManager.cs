@@ -218,7 +218,10 @@ public sealed class PathManager : Component
         if (!Runtime.Input.PointerPressed) return;
         var camera = Runtime.MainCamera;
         if (camera == null) return;
-        if (!Runtime.Physics.Raycast(camera.ScreenPointToRay(Runtime.Input.PointerPosition), out var hit)) return;
+        // Trigger volumes are invisible (connectors poke out above a tile's edges, markers float over it):
+        // the tap goes to the solid shape under them.
+        var ray = camera.ScreenPointToRay(Runtime.Input.PointerPosition);
+        if (!Runtime.Physics.Raycast(ray, out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore)) return;
         var tapped = hit.GameObject.GetComponent<Node>();
         if (tapped == null || IsPaused() || paths.Count == 0) return;
         OnTileTapped(tapped);
@@ -259,6 +262,7 @@ public sealed class PathManager : Component
             var marker = new GameObject(Runtime, last ? Player.FinalWayPointTag : Player.WaypointTag + i)
             {
                 Tag = last ? Player.FinalWayPointTag : Player.WaypointTag,
+                Layer = Layers.IgnoreRaycast,
             };
             marker.Transform.LocalScale = new System.Numerics.Vector3(MarkerSize);
             marker.AddComponent<MeshRenderer>().Visible = false;

@@ -32,7 +32,11 @@ public class BaseMenuPopup : Component
     protected override void Start()
     {
         // A fade-in begun before this start (the popup activated and faded in the same frame) must keep its answers.
-        if (!m_FadeInRunning) SetButtonsInteractable(false);
+        if (!m_FadeInRunning)
+        {
+            SetButtonsInteractable(false);
+            SetCatchesPointer(false);
+        }
         yesButton?.AddListener(OnYesClicked);
         noButton?.AddListener(OnNoClicked);
     }
@@ -41,6 +45,7 @@ public class BaseMenuPopup : Component
     public void FadeIn()
     {
         SetButtonsInteractable(false);
+        SetCatchesPointer(true);
         m_FadeInRunning = true;
         Fade(0f, 1f).OnComplete(() =>
         {
@@ -74,7 +79,11 @@ public class BaseMenuPopup : Component
         if (!IsAnswerable) return;
         AudioManager.Instance.PlayOneShotSFX(onYesClickSFX, 0.5f);
         SetButtonsInteractable(false);
-        Fade(1f, 0f).OnComplete(OnYesAnimationComplete);
+        Fade(1f, 0f).OnComplete(() =>
+        {
+            SetCatchesPointer(false);
+            OnYesAnimationComplete();
+        });
     }
 
     protected virtual void OnYesAnimationComplete()
@@ -88,12 +97,25 @@ public class BaseMenuPopup : Component
         if (!IsAnswerable) return;
         AudioManager.Instance.PlayOneShotSFX(onNoClickSFX, 0.5f);
         SetButtonsInteractable(false);
+        SetCatchesPointer(false);
         Fade(1f, 0f);
         // The menu comes back while the popup fades away.
         OnNoAnimatingOut();
     }
 
     protected virtual void OnNoAnimatingOut() => LevelUIManager.Instance?.SlideInMenu();
+
+    /// <summary>
+    /// A hidden popup stays active, so its images stop catching the pointer while it is not shown; otherwise an
+    /// invisible panel would swallow presses meant for whatever lies under it.
+    /// </summary>
+    protected void SetCatchesPointer(bool catches)
+    {
+        foreach (var image in images)
+            if (image != null) image.RaycastTarget = catches;
+        foreach (var button in new[] { yesButton, noButton })
+            if (button?.GetComponent<Image>() is { } image) image.RaycastTarget = catches;
+    }
 
     protected void SetButtonsInteractable(bool interactable)
     {

@@ -26,6 +26,7 @@ public class ResetProgressMenu : BaseMenuPopup
     {
         setSpriteAlpha(0f);
         SetButtonsInteractable(false);
+        SetCatchesPointer(false);
     }
 
     public void setTextAlpha(float val)

@@ -83,7 +83,13 @@ public class MenuFlowTests
         int installed = GameContent.LevelCount;
         var manager = game.Runtime.FindObjectOfType<LevelSelectManager>()!;
         var missing = manager.levelNodes.Where(n => n.data.levelNumber > installed).ToList();
-        Assert.NotEmpty(missing);
+        if (missing.Count == 0)
+        {
+            // Every level of the map is installed: point the last node at a level past the last installed scene.
+            var last = manager.levelNodes[^1];
+            last.data = new LevelData(installed + 2, installed + 1, false);
+            missing.Add(last);
+        }
 
         foreach (var node in missing) node.OnNodeClicked();
         game.Host.Seconds(2f);
@@ -109,5 +115,25 @@ public class MenuFlowTests
         Assert.True(panel.isShowing);
         Assert.Equal(["I", "II", "III", "IV", "V"], panel.levelNodes.Take(5).Select(n => n.levelLabel!.Content));
         Assert.False(panel.levelNodes[5].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheChapterPopupStartsThePickedLevel()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 2);
+        game.Boot("chapters");
+        game.Host.Seconds(1f);
+        game.Press("Chapter1");
+        game.Host.Seconds(1f);
+        var panel = game.Runtime.FindObjectOfType<LevelSelection>()!;
+        game.Press(panel.levelNodes[1].GetComponent<UIRect>()!);
+        game.Host.Seconds(1f);
+        Assert.True(panel.canInteractWithPopup);
+        Assert.Equal("II", panel.confirmLevelPopup!.levelName!.Content);
+
+        game.Press("StartButton");
+        Assert.True(game.WaitForScene(GameContent.LevelSceneName(2)));
+        Assert.Equal(new LevelData(3, 2, false), LevelManager.Instance.LevelData);
     }
 }

@@ -128,6 +128,24 @@ public class InterfaceChromeTests
     }
 
     [Fact]
+    public void AFadedConfirmationNoLongerCatchesTapsMeantForTheMenu()
+    {
+        var host = Game();
+        var runtime = host.Runtime;
+        var ui = LevelUIManager.Instance!;
+        host.Tap(ScreenOf(runtime, ui.menuButton!.GameObject));
+        host.Seconds(0.6f);
+        host.Tap(ScreenOf(runtime, runtime.Find("RestartButton")!));
+        host.Seconds(0.5f);
+        host.Tap(ScreenOf(runtime, ui.restartMenuPopup!.noButton!.GameObject));
+        host.Seconds(0.5f);
+        Assert.True(ui.restartMenuPopup.GameObject.ActiveSelf);
+        host.Tap(ScreenOf(runtime, runtime.Find("ExitButton")!));
+        Assert.True(ui.exitLevelPopup!.GameObject.ActiveSelf);
+        Assert.False(ui.restartMenuPopup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void CompletingALevelShowsTheOverlayAndReturnsToTheMap()
     {
         var host = Game();

@@ -23,12 +23,25 @@ public static class GameProcess
     public static Result RunOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll, .. args], environment, timeoutSeconds);
 
-    /// <summary>Runs a shell script on a fresh virtual screen; $GAME in it names the command that starts the game.</summary>
+    /// <summary>
+    /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game, and <c>wait_for_game DIR</c>
+    /// waits until the game with data folder DIR has drawn its first frame, then sets $WID to its window.
+    /// </summary>
     public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {
         var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["GAME"] = $"dotnet {GameDll}" };
-        return Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script], env, timeoutSeconds);
+        return Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
     }
+
+    // Input sent before the loop runs is lost, and start-up takes longer on a busy machine: wait for the log line.
+    private const string WaitForGame = """
+        wait_for_game() {
+          for i in $(seq 600); do grep -q "first frame drawn" "$1/vantrel.log" 2>/dev/null && break; sleep 0.05; done
+          WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
+          sleep 0.3
+        }
+
+        """;
 
     private static Result Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
     {

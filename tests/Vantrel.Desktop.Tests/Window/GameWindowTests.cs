@@ -105,10 +105,9 @@ public sealed class GameWindowTests
         string shot = dir.File("shot.png");
         // The button is centred at canvas (0, -780): window pixel (270, 870) in the default 540 x 960 window.
         string script = $"""
-            $GAME --scene demo --frames 240 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene demo --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
-            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
-            sleep 0.5
+            wait_for_game '{dir.Path}'
             xdotool mousemove --window "$WID" 270 870; sleep 0.15
             xdotool mousedown 1; sleep 0.15
             xdotool mouseup 1
@@ -126,10 +125,9 @@ public sealed class GameWindowTests
     {
         using var dir = new TempFolder();
         string script = $"""
-            $GAME --scene demo --frames 180 --data-dir '{dir.Path}' &
+            $GAME --scene demo --frames 240 --data-dir '{dir.Path}' &
             GAME_PID=$!
-            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
-            sleep 0.5
+            wait_for_game '{dir.Path}'
             xdotool mousemove --window "$WID" 270 400; sleep 0.1
             for k in Escape Return space; do xdotool keydown $k; sleep 0.1; xdotool keyup $k; sleep 0.1; done
             wait $GAME_PID
@@ -140,7 +138,7 @@ public sealed class GameWindowTests
         Assert.Contains("demo: key Escape", log);
         Assert.Contains("demo: key Enter", log);
         Assert.Contains("demo: key Space", log);
-        Assert.Contains("closing after 180 frames", log);
+        Assert.Contains("closing after 240 frames", log);
     }
 
     /// <summary>A landscape window: the portrait view sits between black bars and the mouse still finds the button.</summary>
@@ -152,10 +150,9 @@ public sealed class GameWindowTests
         // 1000 x 600 gives a view of 338 x 600 from x = 331; the button's centre, canvas (0, -780), is then at
         // window (500, 544).
         string script = $"""
-            $GAME --scene demo --frames 240 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene demo --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
-            WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
-            sleep 0.5
+            wait_for_game '{dir.Path}'
             xdotool windowsize "$WID" 1000 600; sleep 0.8
             xdotool mousemove --window "$WID" 500 544; sleep 0.15
             xdotool mousedown 1; sleep 0.15

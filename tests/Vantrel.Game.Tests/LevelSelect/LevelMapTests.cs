@@ -90,6 +90,21 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void TheUnlockSoundsTheFillAfterASecondThenStopsItForTheUnlockedSound()
+    {
+        OpenMap(7, completed: 7);
+        var sfx = Vantrel.Game.Audio.AudioManager.Instance.SFXSource;
+        Assert.Same(_map.Manager.fillEffectSFX, sfx.Clip);
+        Assert.True(sfx.IsWaitingToStart);
+
+        _game.Host.Until(() => !_map.Manager.isFilling, 5f);
+        Assert.False(sfx.IsPlaying);
+        var shot = Assert.Single(sfx.ActiveOneShots);
+        Assert.Same(_map.Manager.levelUnlockedSFX, shot.Clip);
+        Assert.Equal(0.4f, shot.VolumeScale);
+    }
+
+    [Fact]
     public void TapsAreRefusedWhileFillingAndAcceptedAfterwards()
     {
         OpenMap(7, completed: 7);

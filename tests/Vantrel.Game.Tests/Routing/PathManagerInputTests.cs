@@ -110,6 +110,21 @@ public class PathManagerInputTests
         Assert.Same(board[0, 1], board.Player.GetStartNode());
     }
 
+    [Theory]
+    [InlineData(0.42f, 0f)]
+    [InlineData(-0.42f, 0f)]
+    [InlineData(0f, 0.42f)]
+    [InlineData(0f, -0.42f)]
+    public void TapNearATilesEdgeStillTapsTheTile(float dx, float dz)
+    {
+        // The invisible volumes at a tile's edges (its connectors, a neighbour's) do not swallow the tap.
+        var board = new BoardBuilder("S-.-C-.").Build().SettleAndSearch();
+        var target = board[0, 2];
+        var point = target.Transform.Position + new System.Numerics.Vector3(dx, BoardBuilder.TileBodyHeight / 2f, dz);
+        board.Host.Tap(board.Host.ScreenPointOf(point));
+        Assert.True(board.Player.IsWalking);
+    }
+
     public static TheoryData<string> IgnoredTaps => ["paused", "no route", "not a tile"];
 
     [Theory]

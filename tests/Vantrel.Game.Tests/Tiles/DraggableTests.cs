@@ -55,6 +55,23 @@ public class DraggableTests
         Assert.Same(board[0, 3], tile.RootTile!.rightNeighbour);
     }
 
+    [Theory]
+    [InlineData(0f, 0.42f)]
+    [InlineData(0f, -0.42f)]
+    [InlineData(0.42f, 0f)]
+    [InlineData(-0.42f, 0f)]
+    public void PressNearAnEdgeNextToOtherTilesLiftsThisTile(float dx, float dz)
+    {
+        var (board, tile, events) = Level();
+        board.Drag(tile, 0, 2);
+        board.Host.Seconds(0.6f);
+        events.Clear();
+        var point = tile.Transform.Position + new Vector3(dx, BoardBuilder.TileBodyHeight / 2f, dz);
+        board.Host.PointerDown(board.Host.ScreenPointOf(point));
+        board.Host.Frame();
+        Assert.Equal(["pick up"], events);
+    }
+
     [Fact]
     public void CarriedTileJumpsOntoTheFreeCellItReachesAndIsAnnouncedOnce()
     {
@@ -237,6 +254,8 @@ public class DraggableTests
         board.Host.Frame();
         board.Host.PointerUp(board.ScreenOfGround(0, 2));
         board.Host.Frame();
+        // Nor does the release of an ignored press settle the tile and announce a drop.
+        board.Host.Seconds(0.6f);
         Assert.Empty(events);
         Assert.Equal(before, tile.Transform.Position);
         Assert.DoesNotContain(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name == "pickup");

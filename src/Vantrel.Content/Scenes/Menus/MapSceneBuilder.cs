@@ -122,6 +122,13 @@ internal static class MapSceneBuilder
 
         node.fillLines = lines;
         node.data = MenuLevels.Record(levelNumber);
+        // A level whose scene is not installed yet says so; the map refuses to start it.
+        if (!MenuLevels.IsPlayable(runtime, node.data))
+        {
+            // Beside the ring, on the side facing the middle of the map, clear of the path and the marker.
+            float side = NodePosition(levelNumber).X > 0f ? -1f : 1f;
+            Label(runtime, "Soon", obj.Transform, "soon", 40f, new Vector2(side * 200f, 0f), new Vector2(150f, 50f), DimText);
+        }
         return node;
     }
 
