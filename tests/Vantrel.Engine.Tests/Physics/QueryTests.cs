@@ -121,4 +121,26 @@ public class QueryTests
         Assert.False(_rt.Physics.CheckSphere(new Vector3(5, 0, 0), 1f));
         Assert.False(_rt.Physics.CheckSphere(Vector3.Zero, float.NaN));
     }
+
+    [Fact]
+    public void ScaledAndTurnedParentsShapeTheirChildrensVolumes()
+    {
+        var parent = Scene.Object(_rt, "parent", new Vector3(10, 0, 0));
+        parent.Transform.LocalScale = new Vector3(4, 1, 1);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0); // its long local x now runs along world -z
+        var child = Scene.Object(_rt, "child", default, parent);
+        child.Transform.LocalPosition = Vector3.Zero;
+        Scene.Box(child, Vector3.One);
+
+        // Along world z the box reaches 2 either side; along x only 0.5.
+        Assert.True(_rt.Physics.Raycast(new Ray(new Vector3(10, 0, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal(8f, hit.Distance, 3);
+        Assert.True(_rt.Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitX), out hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.True(_rt.Physics.CheckSphere(new Vector3(10, 0, 1.9f), 0.05f));
+        Assert.False(_rt.Physics.CheckSphere(new Vector3(10.7f, 0, 0), 0.05f));
+
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.False(_rt.Physics.CheckSphere(new Vector3(10, 0, 1.9f), 0.05f));
+    }
 }
