@@ -22,17 +22,24 @@ internal sealed class Synth
     {
         partials ??= [(1f, 1f, 1f), (3.98f, 0.22f, 3.5f), (9.2f, 0.05f, 6f)];
         int s0 = (int)(start * SampleRate);
-        int n = (int)(length * SampleRate);
-        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        int n = Math.Min((int)(length * SampleRate), buffer.Length - s0);
+        if (n <= 0) return;
+        var envelope = new float[n];
+        for (int i = 0; i < n; i++)
         {
             float t = (float)i / SampleRate;
-            // A 3 ms attack keeps the strike from clicking.
-            float attack = MathF.Min(1f, t / 0.003f);
-            float tail = MathF.Min(1f, (length - t) / 0.02f);
-            float v = 0f;
-            foreach (var (ratio, amp, d) in partials)
-                v += amp * MathF.Exp(-decay * d * t) * MathF.Sin(2f * MathF.PI * frequency * ratio * t);
-            buffer[s0 + i] += level * attack * tail * v;
+            // A 3 ms attack keeps the strike from clicking; the last 20 ms fade to silence.
+            envelope[i] = level * MathF.Min(1f, t / 0.003f) * MathF.Min(1f, (length - t) / 0.02f);
+        }
+        foreach (var (ratio, amp, d) in partials)
+        {
+            var osc = new Oscillator(frequency * ratio);
+            float gain = amp, fall = MathF.Exp(-decay * d / SampleRate);
+            for (int i = 0; i < n; i++)
+            {
+                buffer[s0 + i] += envelope[i] * gain * osc.Next();
+                gain *= fall;
+            }
         }
     }
 
@@ -40,15 +47,34 @@ internal sealed class Synth
     public static void Pad(float[] buffer, float start, float frequency, float length, float level, float fade = 0.4f)
     {
         int s0 = (int)(start * SampleRate);
-        int n = (int)(length * SampleRate);
-        for (int i = 0; i < n && s0 + i < buffer.Length; i++)
+        int n = Math.Min((int)(length * SampleRate), buffer.Length - s0);
+        var a = new Oscillator(frequency);
+        var b = new Oscillator(frequency * 1.003f);
+        var c = new Oscillator(2f * frequency * 0.998f);
+        for (int i = 0; i < n; i++)
         {
             float t = (float)i / SampleRate;
             float env = MathF.Min(1f, t / fade) * MathF.Min(1f, (length - t) / fade);
             env = env * env * (3f - 2f * env);
-            float w = 2f * MathF.PI * frequency * t;
-            float v = MathF.Sin(w) + 0.5f * MathF.Sin(w * 1.003f) + 0.25f * MathF.Sin(2f * w * 0.998f);
+            float v = a.Next() + 0.5f * b.Next() + 0.25f * c.Next();
             buffer[s0 + i] += level * env * v / 1.75f;
+        }
+    }
+
+    /// <summary>A sine by rotation: two multiply-adds a sample instead of a sine call.</summary>
+    private struct Oscillator(float frequency)
+    {
+        private readonly double _cos = Math.Cos(2 * Math.PI * frequency / SampleRate);
+        private readonly double _sin = Math.Sin(2 * Math.PI * frequency / SampleRate);
+        private double _x = 1, _y;
+
+        public float Next()
+        {
+            float value = (float)_y;
+            double x = _x * _cos - _y * _sin;
+            _y = _x * _sin + _y * _cos;
+            _x = x;
+            return value;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Vantrel.Desktop.Audio;
 /// </summary>
 internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 {
-    private readonly Dictionary<AudioClip, (ClipSound Sound, byte[] Wav)> _clips = [];
+    private readonly Dictionary<AudioClip, ClipSound> _clips = [];
     private readonly Dictionary<AudioSource, SourceVoice> _voices = [];
     private readonly HashSet<AudioSource> _seen = [];
     private readonly ILog _log;
@@ -22,7 +22,7 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         if (source.Mute) return;
         float volume = Math.Clamp(source.Volume * shot.VolumeScale, 0f, 1f);
         if (volume <= 0f || shot.Clip.Samples.Length == 0) return;
-        Load(shot.Clip)?.Sound.PlayOnce(volume);
+        Load(shot.Clip)?.PlayOnce(volume);
     }
 
     public void Sync(IReadOnlyList<AudioSource> sources)
@@ -46,7 +46,8 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
                 // A source that has never played needs no voice yet.
                 if (!source.IsPlaying && !source.IsPaused) continue;
                 if (Load(clip) is not { } loaded) continue;
-                voice = new SourceVoice(clip, source.Loop, loaded.Sound, loaded.Wav);
+                // A looping voice streams its own copy of the file; the rest share the clip's loaded sound.
+                voice = new SourceVoice(clip, source.Loop, loaded, source.Loop ? WaveEncoder.Encode(clip) : null);
                 _voices[source] = voice;
             }
             voice.Follow(source);
@@ -58,17 +59,16 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     {
         foreach (var v in _voices.Values) v.Dispose();
         _voices.Clear();
-        foreach (var (sound, _) in _clips.Values) sound.Dispose();
+        foreach (var sound in _clips.Values) sound.Dispose();
         _clips.Clear();
     }
 
-    private (ClipSound Sound, byte[] Wav)? Load(AudioClip clip)
+    private ClipSound? Load(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var loaded)) return loaded;
         try
         {
-            var wav = WaveEncoder.Encode(clip);
-            loaded = (new ClipSound(wav), wav);
+            loaded = new ClipSound(WaveEncoder.Encode(clip));
             _clips[clip] = loaded;
             return loaded;
         }

@@ -18,11 +18,11 @@ internal sealed unsafe class SourceVoice : IDisposable
     private bool _started;
     private bool _paused;
 
-    public SourceVoice(AudioClip clip, bool loop, ClipSound sound, byte[] wav)
+    public SourceVoice(AudioClip clip, bool loop, ClipSound sound, byte[]? wav)
     {
         Clip = clip;
         Loop = loop;
-        if (loop)
+        if (loop && wav != null)
         {
             // The stream reads the file bytes as it plays, so they live in unmanaged memory until unloaded.
             _musicData = NativeMemory.Alloc((nuint)wav.Length);

@@ -37,6 +37,14 @@ public sealed class NodeConnector : Component
         isConnected = true;
     }
 
+    // A tile body passing through (a carried or sliding tile) clears the link on its way out even though the
+    // neighbour still touches; the neighbour's next overlap step links it again.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (parent == null || parent.GetNeighbour(Side) != null) return;
+        OnTriggerEnter(other);
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
         if (parent == null || !IsOtherTile(other)) return;

@@ -10,7 +10,7 @@ namespace Vantrel.Content.Tests.Solving;
 public class LevelSolverTests
 {
     /// <summary>Levels whose mechanics the solver does not model (axis pieces); they ship a hand-written script.</summary>
-    private static readonly HashSet<int> HandScripted = [9, 21];
+    private static readonly HashSet<int> HandScripted = [9];
 
     public static TheoryData<int> ShippedLevels() => SolutionTests.ShippedLevels();
 

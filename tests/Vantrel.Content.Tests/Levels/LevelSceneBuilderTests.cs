@@ -1,0 +1,109 @@
+using System.Numerics;
+using Vantrel.Content.Levels;
+using Vantrel.Engine;
+using Vantrel.Game.Board;
+using Vantrel.Game.Hazards;
+using Vantrel.Game.Routing;
+using Vantrel.Game.Tiles;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Content.Tests.Levels;
+
+public class LevelSceneBuilderTests
+{
+    private static HeadlessHost Boot(int level)
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevel(host.Runtime, level);
+        host.Frames(3);
+        return host;
+    }
+
+    [Fact]
+    public void TilesCellsAndCharacterSitOnTheLayersTheirMasksName()
+    {
+        var rt = Boot(4).Runtime;
+        var player = rt.FindObjectOfType<Player>()!;
+        var world = player.m_World!;
+
+        foreach (var node in rt.FindObjectsOfType<Node>())
+        {
+            Assert.True(node.Transform.IsChildOf(world.Transform), $"{node.Name} is not under the world");
+            Assert.Equal(GameLayers.Tile, node.GameObject.Layer);
+            Assert.True(Layers.Contains(node.playerNodeMask, player.GameObject.Layer));
+            Assert.NotNull(node.GetComponent<BoxCollider>());
+        }
+        foreach (var cell in rt.FindObjectsOfType<EditorGridTile>())
+        {
+            Assert.Equal(Node.EditorTileTag, cell.Tag);
+            Assert.True(Layers.Contains(rt.Find("road")!.GetComponent<Node>()!.cellMask, cell.GameObject.Layer));
+        }
+        Assert.Equal(player.GetStartNode(), rt.Find("start")!.GetComponent<Node>());
+        // Links come from the connectors: the fixed road is joined to its neighbours, the loose plank to nothing.
+        Assert.Equal("fork", rt.Find("road")!.GetComponent<Node>()!.topNeighbour?.Name);
+        Assert.All(rt.Find("bridge")!.GetComponent<Node>()!.GetNeighbours(), n => Assert.Null(n));
+    }
+
+    [Fact]
+    public void RouteSearchIsWiredToTheLevelsMovingPartsAndSounds()
+    {
+        var rt = Boot(4).Runtime;
+        var pm = rt.FindObjectOfType<PathManager>()!;
+
+        Assert.Equal(["tap1", "tap2", "tap3", "tap4"], pm.onTapSFX.Select(c => c!.Name));
+        Assert.Equal(rt.FindObjectsOfType<Draggable>(), pm.dragNodes);
+        Assert.Same(rt.FindObjectOfType<Player>(), pm.player);
+        var effect = rt.Instantiate(pm.tapFade!);
+        var fade = effect.GetComponent<FadeTexture>()!;
+        Assert.False(fade.shouldLoop);
+        Assert.True(fade.time > 0f);
+        var bridge = rt.Find("bridge")!.GetComponent<Draggable>()!;
+        Assert.Same(rt.Find("bridge")!.GetComponent<Node>(), bridge.RootTile);
+        Assert.NotNull(bridge.groundCollider);
+    }
+
+    [Fact]
+    public void CameraLooksDownAtTheBoardAlongTheSlant()
+    {
+        var rt = Boot(4).Runtime;
+        var camera = rt.MainCamera!;
+
+        Assert.Equal(Camera.MainCameraTag, camera.Tag);
+        Assert.Equal("CameraRig", camera.Transform.Parent!.GameObject.Name);
+        Assert.True(Vector3.Distance(Vector3.Normalize(LevelSceneBuilder.ViewDirection), camera.Forward) < 1e-4f);
+        // On screen +x runs up and to the right, +z up and to the left.
+        var origin = camera.WorldToScreenPoint(Vector3.Zero);
+        var x = camera.WorldToScreenPoint(Vector3.UnitX) - origin;
+        var z = camera.WorldToScreenPoint(Vector3.UnitZ) - origin;
+        Assert.True(x.X > 0 && x.Y > 0);
+        Assert.True(z.X < 0 && z.Y > 0);
+    }
+
+    [Fact]
+    public void MechanicsAreBuiltAsTheLevelFilesSay()
+    {
+        var rt = Boot(30).Runtime;
+        var pm = rt.FindObjectOfType<PathManager>()!;
+        var player = rt.FindObjectOfType<Player>()!;
+
+        Assert.Same(rt.Find("spin")!.GetComponent<TurningTile>(), pm.turningTile);
+        Assert.Same(player, pm.turningTile!.player);
+        var lever = rt.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
+        Assert.Equal(Player.ButtonTag, lever.Tag);
+        Assert.Equal([rt.Find("teeth")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
+        Assert.True(lever.m_Spikes[0].isSpikeUp);
+        var spider = rt.FindObjectOfType<Spider>()!;
+        Assert.Same(spider, player.spider);
+        Assert.Equal("west", spider.currentNode!.Name);
+        Assert.Equal("cross", spider.previousNode!.Name);
+        Assert.True(rt.Find("west")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
+
+        var slide = Boot(23).Runtime;
+        var sled = slide.Find("sled")!;
+        Assert.Equal(GameLayers.TileMask, sled.Layer);
+        Assert.Equal("Anchor 4,1", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
+        Assert.False(slide.Find("Anchor 4,1")!.GetComponent<GridTile>()!.IsOpen);
+        Assert.Equal("Anchor 3,1", slide.Find("Anchor 4,1")!.GetComponent<GridTile>()!.GetBottomNeighbour!.Name);
+    }
+}
