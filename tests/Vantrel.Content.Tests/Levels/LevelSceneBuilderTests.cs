@@ -99,11 +99,13 @@ public class LevelSceneBuilderTests
         Assert.Equal("cross", spider.previousNode!.Name);
         Assert.True(rt.Find("west")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
 
-        var slide = Boot(23).Runtime;
+        var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
         Assert.Equal(GameLayers.TileMask, sled.Layer);
-        Assert.Equal("Anchor 4,1", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
-        Assert.False(slide.Find("Anchor 4,1")!.GetComponent<GridTile>()!.IsOpen);
-        Assert.Equal("Anchor 3,1", slide.Find("Anchor 4,1")!.GetComponent<GridTile>()!.GetBottomNeighbour!.Name);
+        Assert.Equal("Anchor 2,-2", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
+        var anchor = slide.Find("Anchor 2,-2")!.GetComponent<GridTile>()!;
+        Assert.False(anchor.IsOpen);
+        Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
+        Assert.Null(anchor.GetTopNeighbour);
     }
 }
