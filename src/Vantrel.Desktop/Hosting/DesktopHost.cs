@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Reflection;
 using Vantrel.Content;
 using Vantrel.Content.Scripts;
@@ -181,7 +182,17 @@ internal sealed class DesktopHost
         bool? focused = null;
         bool wasEverFocused = false;
 
-        while (!RL.WindowShouldClose())
+        // Ctrl+C in the terminal or a polite kill ends the loop like closing the window, so progress is still saved.
+        bool stopRequested = false;
+        void RequestStop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+        while (!RL.WindowShouldClose() && !Volatile.Read(ref stopRequested))
         {
             if (runtime.Platform.TargetFrameRate != frameRate)
             {

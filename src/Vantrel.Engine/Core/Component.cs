@@ -19,6 +19,8 @@ namespace Vantrel.Engine;
 /// </list>
 /// Components added during a hook wake at once (when their object is active) and start before the next
 /// physics step or frame hook that would call them; they get no frame hook in the frame they were added.
+/// To give components their settings before <see cref="Awake"/>, build them under an inactive object and
+/// activate it when everything is in place: the whole tree then wakes, parents before children.
 /// <see cref="OnApplicationPause"/> runs on every active component when the host pauses or resumes the application.
 /// Hooks run only while the object is active in the hierarchy and the component is enabled.
 /// </summary>

@@ -25,6 +25,10 @@ public sealed class IntroTutorial : Component
     private bool m_DropSubscribed;
     private bool m_WalkSubscribed;
 
+    // A walk that starts while the drop hint is still fading out has made the tap hint pointless.
+    private bool m_DropHintLeaving;
+    private bool m_WalkedWhileDropHintLeft;
+
     protected override void Start()
     {
         if (dragNode != null)
@@ -67,7 +71,13 @@ public sealed class IntroTutorial : Component
     public void OnDropNode(Draggable node)
     {
         if (!m_DropSubscribed || !node.IsSnappedOnBoard()) return;
-        HideHint(dropText, () => ShowHint(tapText, withChild: true));
+        m_DropHintLeaving = true;
+        m_WalkedWhileDropHintLeft = false;
+        HideHint(dropText, () =>
+        {
+            m_DropHintLeaving = false;
+            if (!m_WalkedWhileDropHintLeft) ShowHint(tapText, withChild: true);
+        });
         if (dragNode != null) dragNode.dropEvent -= OnDropNode;
         m_DropSubscribed = false;
     }
@@ -75,6 +85,7 @@ public sealed class IntroTutorial : Component
     public void onPlayerWalk()
     {
         if (!m_WalkSubscribed) return;
+        if (m_DropHintLeaving) m_WalkedWhileDropHintLeft = true;
         if (!tutorialOver)
         {
             HideHint(tapText, () => ShowHint(collectText, withChild: false));
@@ -95,6 +106,9 @@ public sealed class IntroTutorial : Component
     {
         if (hint == null) return;
         hint.SetActive(true);
+        // A hint still fading out from an earlier step must not fight the new fade.
+        Fade(hint)?.Stop();
+        ChildFade(hint)?.Stop();
         Fade(hint)?.FadeIn();
         if (withChild) ChildFade(hint)?.FadeIn();
     }
@@ -107,9 +121,20 @@ public sealed class IntroTutorial : Component
             then();
             return;
         }
+        // Stop a fade-in still under way, or it would bring the hint back after it has faded out.
+        ChildFade(hint)?.Stop();
         ChildFade(hint)?.FadeOut();
         var fade = Fade(hint);
-        if (fade == null) then();
-        else fade.FadeOut(then);
+        if (fade == null)
+        {
+            then();
+            return;
+        }
+        fade.Stop();
+        fade.FadeOut(() =>
+        {
+            hint.SetActive(false);
+            then();
+        });
     }
 }

@@ -35,12 +35,14 @@ public class FirstLevelTutorialTests
         Assert.Equal(0f, Alpha(intro.dropText), 3);
         Assert.Equal(1f, Alpha(intro.tapText), 3);
 
-        Run(host, "tap house\nwait 1");
+        Run(host, "tap stop\nwait 1");
         Assert.True(intro.tutorialOver);
         Assert.Equal(0f, Alpha(intro.tapText), 3);
         Assert.Equal(1f, Alpha(intro.collectText), 3);
 
-        Run(host, "wait arrival");
+        // The second walk, home with the fragment, retires the last hint.
+        Run(host, "wait arrival\ntap house\nwait arrival");
+        Assert.Equal(0f, Alpha(intro.collectText), 3);
         Assert.True(LevelUIManager.Instance!.isPaused);
         Assert.True(host.Until(() => host.Runtime.Scenes.ActiveSceneIndex == 1, 6f));
         Assert.Equal(1, LevelManager.Instance.LevelCompleted);

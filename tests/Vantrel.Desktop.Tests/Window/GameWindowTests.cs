@@ -119,6 +119,24 @@ public sealed class GameWindowTests
         Assert.Contains("demo: play pressed", log);
     }
 
+    /// <summary>A terminal's Ctrl+C or a kill ends the game like closing its window: it saves and exits cleanly.</summary>
+    [WindowFact("xdotool")]
+    public void ATerminationRequestSavesAndExitsCleanly()
+    {
+        using var dir = new TempFolder();
+        string script = $"""
+            $GAME --level 1 --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            wait_for_game '{dir.Path}'
+            kill -TERM $GAME_PID
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Matches(@"closing after \d+ frames", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
+        Assert.True(File.Exists(Path.Combine(dir.Path, "save.json")), "the level being played was not saved");
+    }
+
     /// <summary>Escape, Enter and Space reach the game; Escape no longer closes the window.</summary>
     [WindowFact("xdotool")]
     public void KeysReachTheGameAndEscapeDoesNotQuit()

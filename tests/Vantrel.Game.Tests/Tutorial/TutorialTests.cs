@@ -207,6 +207,27 @@ public class TutorialTests
     }
 
     [Fact]
+    public void HintsOvertakenByTheNextStepDoNotStayOnScreen()
+    {
+        var s = Build();
+        var intro = s.Intro;
+        intro.StartTutorial();
+        s.Settle();
+        s.Tile.Lift();
+        s.Settle();
+        // The drop comes while the drop hint is still fading in, and the walk while it is fading out.
+        s.Rig.Host.Frames(3);
+        s.Drop(onBoard: true);
+        s.Rig.Host.Frames(3);
+        s.Player.Walk();
+        for (int i = 0; i < 4; i++) s.Settle();
+
+        Assert.False(intro.dropText!.ActiveSelf && s.Alpha(intro.dropText) > 0f);
+        Assert.False(intro.tapText!.ActiveSelf && s.Alpha(intro.tapText) > 0f);
+        Assert.Equal(1f, s.Alpha(intro.collectText!));
+    }
+
+    [Fact]
     public void StoryOpensHighShowsTheButtonAfterTheLastTextAndBringsTheCameraDown()
     {
         var rig = new InterfaceTestRig(sceneCount: 3).Boot(2);
