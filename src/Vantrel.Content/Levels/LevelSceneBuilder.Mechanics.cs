@@ -51,8 +51,21 @@ public static partial class LevelSceneBuilder
                 tile.offColor = Palette.SpiderOff;
                 break;
         }
+        if (t.Rotating || t.Turning)
+            Shapes.FlatSprite(obj, "TurnMark", "ring", new Vector3(0, SpriteLift * 2, 0), new Vector2(0.66f, 0.66f),
+                t.Rotating ? Palette.RotatingEdge : Palette.TurningEdge, order: 1);
         if (t.Axis is { } axis)
         {
+            // A groove in the ground shows where the piece can go: along z for a sideways piece, the spot it drops
+            // to (or rises from) for a vertical one.
+            float groundY = GroundTop - (TileY + t.Height) + 0.004f;
+            if (axis.Vertical)
+                Shapes.FlatSprite(obj, "Groove", "outline", new Vector3(0, groundY, 0), new Vector2(0.96f, 0.96f), Palette.Rail, order: -2);
+            else
+            {
+                float length = MathF.Abs(axis.Bound - t.At.Z) + 0.5f;
+                Shapes.FlatSprite(obj, "Groove", "rounded", new Vector3(0, groundY, (axis.Bound - t.At.Z) / 2f), new Vector2(0.5f, length), Palette.Rail, order: -2);
+            }
             var piece = obj.AddComponent<VerticalNode>();
             piece.dir = axis.Vertical ? VerticalNode.Direction.vertical : VerticalNode.Direction.horizontal;
             if (axis.Vertical) piece.clampedY = TileY + axis.Bound;

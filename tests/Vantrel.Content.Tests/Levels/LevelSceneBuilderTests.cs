@@ -101,11 +101,13 @@ public class LevelSceneBuilderTests
         Assert.Equal([spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
         Assert.True(lever.m_Spikes[0].isSpikeUp);
 
-        var slide = Boot(21).Runtime;
-        var sled = slide.Find("bridgeA")!;
+        var slide = Boot(8).Runtime;
+        var sled = slide.Find("sled")!;
         Assert.Equal(GameLayers.TileMask, sled.Layer);
-        Assert.Equal("Anchor 2,-1", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
-        Assert.False(slide.Find("Anchor 2,-1")!.GetComponent<GridTile>()!.IsOpen);
-        Assert.Equal("Anchor 2,0", slide.Find("Anchor 2,-1")!.GetComponent<GridTile>()!.GetLeftNeighbour!.Name);
+        Assert.Equal("Anchor 2,-2", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
+        var anchor = slide.Find("Anchor 2,-2")!.GetComponent<GridTile>()!;
+        Assert.False(anchor.IsOpen);
+        Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
+        Assert.Null(anchor.GetTopNeighbour);
     }
 }
