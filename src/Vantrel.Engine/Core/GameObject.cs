@@ -62,8 +62,9 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> ComponentList => _components;
 
-    /// <summary>How many of the components listen to trigger notifications; the physics step skips objects with none.</summary>
-    internal int TriggerListeners { get; private set; }
+    /// <summary>The components that listen to trigger notifications, in order; replaced, never changed, so a
+    /// delivery in progress keeps the array it started with. The physics step skips objects with none.</summary>
+    internal Component[] TriggerListeners { get; private set; } = [];
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -85,7 +86,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached to an object");
         component.Attach(this);
         _components.Add(component);
-        if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners++;
+        if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners = [.. TriggerListeners, component];
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -148,7 +149,8 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component)
     {
-        if (_components.Remove(component) && (component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners--;
+        if (_components.Remove(component) && (component.Hooks & ComponentHooks.Trigger) != 0)
+            TriggerListeners = Array.FindAll(TriggerListeners, c => c != component);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

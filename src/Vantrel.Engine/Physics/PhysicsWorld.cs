@@ -422,7 +422,9 @@ public sealed class PhysicsWorld
                 var bodyB = b.AttachedRigidbody;
                 if (bodyA == bodyB) continue; // no body at all, or one body's own volumes
                 if (!shapeA.Overlaps(b.CachedShape)) continue;
-                _current.Add(a.Id < b.Id ? new TriggerPair(a, b, bodyA, bodyB) : new TriggerPair(b, a, bodyB, bodyA));
+                var objectA = bodyA?.GameObject;
+                var objectB = bodyB?.GameObject;
+                _current.Add(a.Id < b.Id ? new TriggerPair(a, b, objectA, objectB) : new TriggerPair(b, a, objectB, objectA));
             }
         }
         _candidates.Clear();
@@ -482,28 +484,23 @@ public sealed class PhysicsWorld
 
     private void Notify(in TriggerPair pair, TriggerKind kind)
     {
-        Deliver(pair.A, pair.BodyA, pair.B, kind);
-        Deliver(pair.B, pair.BodyB, pair.A, kind);
+        Deliver(pair.A, pair.BodyObjectA, pair.B, kind);
+        Deliver(pair.B, pair.BodyObjectB, pair.A, kind);
     }
 
     /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
-    private void Deliver(Collider self, Rigidbody? body, Collider other, TriggerKind kind)
+    private void Deliver(Collider self, GameObject? bodyObject, Collider other, TriggerKind kind)
     {
         var target = self.GameObject;
         DeliverTo(target, other, kind);
-        if (body != null && body.GameObject != target) DeliverTo(body.GameObject, other, kind);
+        if (bodyObject != null && bodyObject != target) DeliverTo(bodyObject, other, kind);
     }
 
     private void DeliverTo(GameObject target, Collider other, TriggerKind kind)
     {
-        if (target.TriggerListeners == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var list = target.ComponentList;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if ((c.Hooks & ComponentHooks.Trigger) == 0 || !c.IsActiveAndEnabled) continue;
-            _runtime.CallTrigger(c, kind, other);
-        }
+        var listeners = target.TriggerListeners;
+        if (listeners.Length == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        foreach (var c in listeners)
+            if (c.IsActiveAndEnabled) _runtime.CallTrigger(c, kind, other);
     }
 }
