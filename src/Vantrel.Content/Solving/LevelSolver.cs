@@ -22,10 +22,24 @@ public sealed class LevelSolver
     /// <summary>Why this level cannot be solved by the solver (a mechanic it does not model), or null.</summary>
     public string? Unsupported => _model.Unsupported;
 
-    public SolverResult Solve(int positionLimit = DefaultPositionLimit)
+    public SolverResult Solve(int positionLimit = DefaultPositionLimit) => SolveAfter([], positionLimit);
+
+    /// <summary>
+    /// The shortest way on after the player has made <paramref name="opening"/> (the moves returned do not repeat
+    /// it). An opening that ends the level gives an empty solution; one with a move that is not open to the
+    /// player at that point throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public SolverResult SolveAfter(IReadOnlyList<SolverMove> opening, int positionLimit = DefaultPositionLimit)
     {
         if (_model.Unsupported != null) return new SolverResult(SolverOutcome.Unsupported, [], 0, _model.Unsupported);
         var start = _model.InitialState();
+        for (int i = 0; i < opening.Count; i++)
+        {
+            var (_, next, wins) = Moves(start).FirstOrDefault(m => m.Move == opening[i]);
+            if (next == null) throw new ArgumentException($"move {i + 1}, '{opening[i]}', is not open to the player there", nameof(opening));
+            if (wins) return new SolverResult(SolverOutcome.Solved, [], 0);
+            start = next;
+        }
         var came = new Dictionary<SolverState, (SolverState? From, SolverMove? Move)> { [start] = (null, null) };
         var queue = new Queue<SolverState>();
         queue.Enqueue(start);

@@ -43,6 +43,17 @@ public sealed class SoundBank
 
     public static bool IsMusic(string name) => name.EndsWith("_music", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The loudest sample of a clip. The collect chime is played at twice its level, so it is made quieter to
+    /// stay clear of clipping; the tile turn is played at a twentieth, so it is made as loud as allowed.
+    /// </summary>
+    public static float PeakOf(string name) => name switch
+    {
+        "collect" => 0.45f,
+        "tile_turn" => 0.95f,
+        _ => IsMusic(name) ? MusicPeak : EffectPeak,
+    };
+
     private static float N(int semitonesFromA4) => Synth.Note(semitonesFromA4);
 
     private static float[] Make(string name, Synth synth)
@@ -163,7 +174,7 @@ public sealed class SoundBank
             default:
                 throw new KeyNotFoundException($"no recipe for the sound '{name}'");
         }
-        return Synth.Normalize(b, IsMusic(name) ? MusicPeak : EffectPeak);
+        return Synth.Normalize(b, PeakOf(name));
     }
 
     /// <summary>

@@ -69,8 +69,10 @@ internal sealed class DesktopHost
 
     private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
     {
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // Raylib's own warnings repeat what the log says in the game's words.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         RaylibSoundDevice? sound = null;
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
         else log.Write("no sound device; playing silent");

@@ -83,21 +83,23 @@ public class LevelSceneBuilderTests
     [Fact]
     public void MechanicsAreBuiltAsTheLevelFilesSay()
     {
-        var rt = Boot(30).Runtime;
+        var rt = Boot(22).Runtime;
         var pm = rt.FindObjectOfType<PathManager>()!;
         var player = rt.FindObjectOfType<Player>()!;
 
         Assert.Same(rt.Find("spin")!.GetComponent<TurningTile>(), pm.turningTile);
         Assert.Same(player, pm.turningTile!.player);
-        var lever = rt.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
-        Assert.Equal(Player.ButtonTag, lever.Tag);
-        Assert.Equal([rt.Find("teeth")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
-        Assert.True(lever.m_Spikes[0].isSpikeUp);
         var spider = rt.FindObjectOfType<Spider>()!;
         Assert.Same(spider, player.spider);
-        Assert.Equal("west", spider.currentNode!.Name);
-        Assert.Equal("cross", spider.previousNode!.Name);
-        Assert.True(rt.Find("west")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
+        Assert.Equal("beatB", spider.currentNode!.Name);
+        Assert.Equal("beatC", spider.previousNode!.Name);
+        Assert.True(rt.Find("beatB")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
+
+        var spikes = Boot(30).Runtime;
+        var lever = spikes.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
+        Assert.Equal(Player.ButtonTag, lever.Tag);
+        Assert.Equal([spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
+        Assert.True(lever.m_Spikes[0].isSpikeUp);
 
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
@@ -107,5 +109,23 @@ public class LevelSceneBuilderTests
         Assert.False(anchor.IsOpen);
         Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
         Assert.Null(anchor.GetTopNeighbour);
+    }
+
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void EveryTileOfEveryLevelIsOnScreen(int level)
+    {
+        var host = Boot(level);
+        var rt = host.Runtime;
+        var camera = rt.MainCamera!;
+        // The first level opens with its camera raised over the story; look where it comes down to.
+        camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+
+        foreach (var node in rt.FindObjectsOfType<Node>())
+        {
+            var p = camera.WorldToScreenPoint(node.Transform.Position);
+            Assert.True(p.X > 20 && p.X < rt.Screen.Width - 20 && p.Y > 20 && p.Y < rt.Screen.Height - 20,
+                $"level {level}: '{node.Name}' is drawn at ({p.X:0}, {p.Y:0}), off a {rt.Screen.Width}x{rt.Screen.Height} screen");
+        }
     }
 }

@@ -196,6 +196,44 @@ public class LevelSolverTests
         Assert.Equal(expected, string.Join(", ", result.Moves));
     }
 
+    // Walking out to the stop past the turning tile collects nothing, and the tile turns behind you: a dead end.
+    private const string TurnBehind = """
+        { "title": "t", "player": { "tile": "s" }, "house": "h", "fragments": ["f"], "tiles": [
+          { "id": "s", "kind": "START",   "at": [0, 0],  "open": ["top", "left", "right"] },
+          { "id": "t", "kind": "PATH",    "at": [1, 0],  "open": ["bottom", "top"], "turning": true },
+          { "id": "e", "kind": "CONTROL", "at": [2, 0],  "open": ["bottom"] },
+          { "id": "h", "kind": "END",     "at": [0, 1],  "open": ["right"] },
+          { "id": "f", "kind": "CONTROL", "at": [0, -1], "open": ["left"] } ] }
+        """;
+
+    [Fact]
+    public void WrongFirstMoveIntoADeadEndLeavesTheLevelUnsolvable()
+    {
+        var solver = new LevelSolver(LevelLoader.Parse(TurnBehind, "board.json"));
+
+        Assert.Equal("walk to f, walk to s, walk to h", string.Join(", ", solver.Solve().Moves));
+        Assert.Equal(SolverOutcome.Unsolvable, solver.SolveAfter([new SolverMove(SolverMoveKind.Walk, "e")]).Outcome);
+        Assert.Equal("walk to s, walk to h", string.Join(", ", solver.SolveAfter([new SolverMove(SolverMoveKind.Walk, "f")]).Moves));
+        Assert.Throws<ArgumentException>(() => solver.SolveAfter([new SolverMove(SolverMoveKind.Walk, "h")]));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void EveryStepOfTheShortestSolutionLeavesAShortestWayOn(int level)
+    {
+        var solver = new LevelSolver(Level(level));
+        if (solver.Unsupported != null) return;
+        var moves = solver.Solve().Moves;
+
+        for (int i = 1; i < moves.Count; i++)
+        {
+            var rest = solver.SolveAfter(moves.Take(i).ToList());
+            Assert.True(rest.IsSolved, $"level {level} after {i} moves: {rest}");
+            Assert.Equal(moves.Count - i, rest.Moves.Count);
+        }
+        Assert.Empty(solver.SolveAfter(moves).Moves);
+    }
+
     [Fact]
     public void AxisPiecesAreReportedUnsupported()
     {

@@ -23,7 +23,8 @@ public class SoundBankTests
 
         Assert.Equal(44100, clip.SampleRate);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-        Assert.InRange(peak, 0.05f, SoundBank.IsMusic(name) ? SoundBank.MusicPeak + 1e-4f : SoundBank.EffectPeak + 1e-4f);
+        Assert.InRange(peak, 0.05f, SoundBank.PeakOf(name) + 1e-4f);
+        Assert.True(peak < 1f);
         Assert.InRange(clip.Length, 0.05f, SoundBank.IsMusic(name) ? 16f : 3f);
     }
 
@@ -40,6 +41,12 @@ public class SoundBankTests
         Assert.True(MathF.Abs(s[0]) < 0.01f, "loud first sample");
         Assert.True(s.Skip(s.Length - 220).Max(MathF.Abs) < 0.05f, "loud end");
         Assert.True(MathF.Abs(s[1] - s[0]) < 0.02f, "hard onset");
+    }
+
+    [Fact]
+    public void TheCollectChimeStaysUnclippedAtTheDoubleVolumeItIsPlayedAt()
+    {
+        Assert.True(Bank["collect"].Samples.Max(MathF.Abs) * 2f <= 1f);
     }
 
     [Fact]

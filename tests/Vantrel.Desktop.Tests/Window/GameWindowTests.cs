@@ -21,6 +21,11 @@ public sealed class GameWindowTests
         string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
         Assert.Matches(@"first frame drawn \d+ ms after start", log);
         Assert.Contains("closing after 120 frames", log);
+
+        // Standard error carries the game's own lines only: no probing noise from the window or sound libraries,
+        // and a missing sound device is told once.
+        Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("ALSA lib") || l.StartsWith("WARNING:") || l.StartsWith("INFO:"));
+        Assert.True(result.ErrorLines.Count(l => l.Contains("no sound device")) <= 1);
     }
 
     /// <summary>
