@@ -5,7 +5,8 @@ namespace Vantrel.Benchmarks;
 
 /// <summary>
 /// A board like the game's: tiles on a one-unit grid, each a kinematic body with a flat box and four small
-/// trigger boxes on its edges that overlap the neighbours' edges. Five volumes per tile.
+/// trigger boxes on its edges that overlap the neighbours' edges, and sphere sensor tests every frame.
+/// Five volumes per tile.
 /// </summary>
 public static class TileBoard
 {
@@ -31,6 +32,7 @@ public static class TileBoard
             tile.Transform.Position = new Vector3(i % columns, 0, i / columns);
             tile.AddComponent<Rigidbody>().IsKinematic = true;
             tile.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+            tile.AddComponent<TileSensor>();
             foreach (var (name, offset) in Edges)
             {
                 var edge = new GameObject(runtime, name);

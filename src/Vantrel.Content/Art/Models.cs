@@ -14,9 +14,8 @@ public static class Models
         house.Transform.LocalPosition = new Vector3(0.08f, 0f, 0.08f);
         Shapes.Solid(house, "Walls", MeshShape.Cube, new Vector3(0, 0.28f, 0), new Vector3(0.56f, 0.56f, 0.56f), Palette.HouseWall);
         // The roof is a box turned 45 degrees about the ridge, half sunk into the walls.
-        var roof = Shapes.Solid(house, "Roof", MeshShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(0.46f, 0.46f, 0.66f), Palette.HouseRoof);
+        var roof = Shapes.Solid(house, "Roof", MeshShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(0.66f, 0.42f, 0.42f), Palette.HouseRoof);
         roof.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 0f);
-        roof.Transform.LocalScale = new Vector3(0.66f, 0.42f, 0.42f);
         Shapes.Solid(house, "Chimney", MeshShape.Cube, new Vector3(0.14f, 0.78f, -0.12f), new Vector3(0.1f, 0.2f, 0.1f), Palette.HouseFrame);
         // Door and windows face the camera (towards -x and -z).
         Shapes.Solid(house, "Door", MeshShape.Cube, new Vector3(-0.285f, 0.14f, 0.06f), new Vector3(0.02f, 0.28f, 0.16f), Palette.HouseDoor);

@@ -8,8 +8,8 @@ namespace Vantrel.Content.Solving;
 /// using the game's rules in the abstract: the route search from the character's tile, a tap walks the first
 /// walkable route found to the tapped tile, walking collects fragments and presses switches, and after every
 /// arrival the spider steps and the turning tile turns. Between walks the player may carry a draggable tile to
-/// a free cell, turn a rotating tile, or slide a sliding tile along its rail; each of those is followed by a
-/// route search (the level's route refresher searches after turns and slides).
+/// a free cell, turn a rotating tile, slide a sliding tile along its rail or drag an axis piece to a stop; each is
+/// followed by a route search (the level's route refresher searches after turns and slides).
 /// </summary>
 public sealed class LevelSolver
 {
@@ -22,10 +22,24 @@ public sealed class LevelSolver
     /// <summary>Why this level cannot be solved by the solver (a mechanic it does not model), or null.</summary>
     public string? Unsupported => _model.Unsupported;
 
-    public SolverResult Solve(int positionLimit = DefaultPositionLimit)
+    public SolverResult Solve(int positionLimit = DefaultPositionLimit) => SolveAfter([], positionLimit);
+
+    /// <summary>
+    /// The shortest way on after the player has made <paramref name="opening"/> (the moves returned do not repeat
+    /// it). An opening that ends the level gives an empty solution; one with a move that is not open to the
+    /// player at that point throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public SolverResult SolveAfter(IReadOnlyList<SolverMove> opening, int positionLimit = DefaultPositionLimit)
     {
         if (_model.Unsupported != null) return new SolverResult(SolverOutcome.Unsupported, [], 0, _model.Unsupported);
         var start = _model.InitialState();
+        for (int i = 0; i < opening.Count; i++)
+        {
+            var (_, next, wins) = Moves(start).FirstOrDefault(m => m.Move == opening[i]);
+            if (next == null) throw new ArgumentException($"move {i + 1}, '{opening[i]}', is not open to the player there", nameof(opening));
+            if (wins) return new SolverResult(SolverOutcome.Solved, [], 0);
+            start = next;
+        }
         var came = new Dictionary<SolverState, (SolverState? From, SolverMove? Move)> { [start] = (null, null) };
         var queue = new Queue<SolverState>();
         queue.Enqueue(start);
@@ -103,7 +117,25 @@ public sealed class LevelSolver
                 }
             }
         }
+
+        for (int i = 0; i < _model.Axes.Length; i++)
+        {
+            int tile = _model.Axes[i];
+            if (tile == player) continue;
+            var stops = _model.AxisStops[i];
+            bool vertical = _model.Level.Tiles[tile].Axis!.Vertical;
+            for (int k = 0; k < stops.Length; k++)
+            {
+                if (k == state[_model.AxisAt + i]) continue;
+                if (!vertical && !SquareFree(view, tile, new GridPoint(_model.Home[tile].X, (int)stops[k]))) continue;
+                var b = state.Copy();
+                b[_model.AxisAt + i] = (byte)k;
+                yield return (new SolverMove(SolverMoveKind.Axis, _model.Ids[tile], Value: stops[k]), new SolverState(b), false);
+            }
+        }
     }
+
+    private bool SquareFree(BoardView view, int tile, GridPoint square) => view.TileAt(square) is var t && (t == BoardModel.None || t == tile);
 
     private bool AnchorFree(SolverState state, BoardView view, int anchor)
     {

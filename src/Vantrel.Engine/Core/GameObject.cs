@@ -66,6 +66,15 @@ public sealed class GameObject
     /// delivery in progress keeps the array it started with. The physics step skips objects with none.</summary>
     internal Component[] TriggerListeners { get; private set; } = [];
 
+    /// <summary>The object's collision volumes, which the physics world re-places when the object moves or changes.</summary>
+    internal List<Collider>? Colliders { get; private set; }
+
+    internal void QueueColliders()
+    {
+        if (Colliders == null) return;
+        foreach (var c in Colliders) Runtime.Physics.MarkMoved(c);
+    }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -87,6 +96,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners = [.. TriggerListeners, component];
+        if (component is Collider collider) (Colliders ??= []).Add(collider);
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -149,8 +159,10 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component)
     {
-        if (_components.Remove(component) && (component.Hooks & ComponentHooks.Trigger) != 0)
+        if (!_components.Remove(component)) return;
+        if ((component.Hooks & ComponentHooks.Trigger) != 0)
             TriggerListeners = Array.FindAll(TriggerListeners, c => c != component);
+        if (component is Collider collider) Colliders?.Remove(collider);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -168,6 +180,7 @@ public sealed class GameObject
         bool value = _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? true);
         if (value == _activeInHierarchy) return;
         _activeInHierarchy = value;
+        QueueColliders();
         foreach (var child in Transform.Children) child.GameObject.RecomputeActiveInHierarchy();
     }
 

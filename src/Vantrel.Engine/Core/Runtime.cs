@@ -186,6 +186,7 @@ public sealed partial class Runtime
     {
         if (component.IsDestroyed) return;
         component.IsRemoved = true;
+        if (component is Collider collider) Physics.MarkMoved(collider);
         _componentDestroyQueue.Add(component);
         Routines.StopAll(component);
     }
@@ -196,6 +197,7 @@ public sealed partial class Runtime
         {
             if (t.GameObject.IsDestroyed) continue;
             t.GameObject.IsDestroyed = true;
+            t.GameObject.QueueColliders();
             _destroyQueue.Add(t.GameObject);
         }
     }

@@ -221,6 +221,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        GameObject.QueueColliders();
         if (_dirty) { foreach (var c in _children) c.MarkDirty(); return; }
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();

@@ -41,7 +41,8 @@ public abstract class Collider : Component
 
     internal int Id { get; set; } = -1;
 
-    internal int CachedVersion { get; set; } = int.MinValue;
+    /// <summary>Waiting in the physics world's list of volumes to re-place.</summary>
+    internal bool Queued { get; set; }
 
     internal Aabb Bounds { get; set; }
 
@@ -61,7 +62,10 @@ public abstract class Collider : Component
     internal int Stamp { get; set; }
 
     /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
-    private protected void ShapeChanged() => CachedVersion = int.MinValue;
+    private protected void ShapeChanged()
+    {
+        if (IsAttached) Runtime.Physics.MarkMoved(this);
+    }
 
     /// <summary>World-space axis-aligned bounds of the shape as it is now.</summary>
     public abstract Aabb ComputeBounds();
@@ -73,4 +77,6 @@ public abstract class Collider : Component
     internal abstract Shape WorldShape();
 
     protected internal override void OnEnable() => Runtime.Physics.MarkMoved(this);
+
+    protected internal override void OnDisable() => Runtime.Physics.MarkMoved(this);
 }

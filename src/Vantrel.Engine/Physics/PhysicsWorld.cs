@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private PairList _previous = new();
     private readonly PairList _scratch = new();
     private readonly List<Collider> _candidates = [];
+    private readonly List<Collider> _dirty = [];
     private readonly List<Collider> _queryCandidates = [];
     private readonly List<int> _exits = [];
     private readonly List<int> _enters = [];
@@ -135,7 +136,13 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
-    internal void MarkMoved(Collider c) => c.CachedVersion = int.MinValue;
+    /// <summary>Queues a volume to be re-placed: it moved, changed shape or flags, or came or went.</summary>
+    internal void MarkMoved(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _dirty.Add(c);
+    }
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
@@ -146,6 +153,7 @@ public sealed class PhysicsWorld
             case Collider c:
                 c.Id = _nextId++;
                 _colliders.Add(c);
+                MarkMoved(c);
                 break;
             case Rigidbody b:
                 _bodies.Add(b);
@@ -262,7 +270,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Brings the grid up to date with every collider whose placement changed since it was last seen.</summary>
+    /// <summary>
+    /// Brings the grid up to date with the volumes queued since the last refresh. Transforms, activity changes and
+    /// shape setters queue their volumes, so a query on a board at rest costs nothing here.
+    /// </summary>
     private void Refresh()
     {
         if (_collidersRemoved)
@@ -270,20 +281,19 @@ public sealed class PhysicsWorld
             _colliders.RemoveAll(static c => c.IsRemoved);
             _collidersRemoved = false;
         }
-        foreach (var c in _colliders)
+        if (_dirty.Count == 0) return;
+        foreach (var c in _dirty)
         {
+            c.Queued = false;
             if (!IsLive(c))
             {
                 if (c.InGrid) { RemoveFromGrid(c); c.Moved = true; _anyMoved = true; }
                 continue;
             }
-            int version = c.Transform.Version;
-            if (c.InGrid && c.CachedVersion == version) continue;
             // Sticky until the next step has looked at it, however many queries refresh in between.
             if (!c.Moved) _movedCount++;
             c.Moved = true;
             _anyMoved = true;
-            c.CachedVersion = version;
             var shape = c.WorldShape();
             c.CachedShape = shape;
             c.Bounds = shape.Bounds;
@@ -292,6 +302,7 @@ public sealed class PhysicsWorld
             RemoveFromGrid(c);
             AddToGrid(c, cells);
         }
+        _dirty.Clear();
     }
 
     private static (int, int, int, int) CellRange(Aabb b) => (

@@ -110,4 +110,22 @@ public class LevelSceneBuilderTests
         Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
         Assert.Null(anchor.GetTopNeighbour);
     }
+
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void EveryTileOfEveryLevelIsOnScreen(int level)
+    {
+        var host = Boot(level);
+        var rt = host.Runtime;
+        var camera = rt.MainCamera!;
+        // The first level opens with its camera raised over the story; look where it comes down to.
+        camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+
+        foreach (var node in rt.FindObjectsOfType<Node>())
+        {
+            var p = camera.WorldToScreenPoint(node.Transform.Position);
+            Assert.True(p.X > 20 && p.X < rt.Screen.Width - 20 && p.Y > 20 && p.Y < rt.Screen.Height - 20,
+                $"level {level}: '{node.Name}' is drawn at ({p.X:0}, {p.Y:0}), off a {rt.Screen.Width}x{rt.Screen.Height} screen");
+        }
+    }
 }

@@ -143,4 +143,25 @@ public class QueryTests
         parent.Transform.LocalScale = Vector3.One;
         Assert.False(_rt.Physics.CheckSphere(new Vector3(10, 0, 1.9f), 0.05f));
     }
+
+    [Fact]
+    public void QueriesForgetVolumesTheMomentTheyAreDestroyedOrSwitchedOff()
+    {
+        var box = Scene.Object(_rt, "box", new Vector3(0, -1, 0));
+        var collider = Scene.Box(box, Vector3.One);
+        Assert.True(_rt.Physics.Raycast(Down, out _, 5f));
+        _rt.Destroy(collider);
+        Assert.False(_rt.Physics.Raycast(Down, out _, 5f));
+        Assert.False(_rt.Physics.CheckSphere(new Vector3(0, -1, 0), 0.1f));
+
+        var other = Scene.Object(_rt, "other", new Vector3(0, -2, 0));
+        var second = Scene.Box(other, Vector3.One);
+        Assert.True(_rt.Physics.CheckSphere(new Vector3(0, -2, 0), 0.1f));
+        second.Enabled = false;
+        Assert.False(_rt.Physics.CheckSphere(new Vector3(0, -2, 0), 0.1f));
+        second.Enabled = true;
+        Assert.True(_rt.Physics.CheckSphere(new Vector3(0, -2, 0), 0.1f));
+        second.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        Assert.False(_rt.Physics.CheckSphere(new Vector3(0.3f, -2, 0), 0.1f));
+    }
 }

@@ -304,4 +304,27 @@ public class TriggerTests
         Assert.Equal(["a.Exit b", "b.Exit a"], Step()); // 1 and -1
         Assert.Equal(0, Rt.Physics.OverlapCount);
     }
+
+    [Fact]
+    public void VolumesFollowTheirParentsMovesActivityAndScale()
+    {
+        var root = Scene.Object(Rt, "root", new Vector3(10, 0, 0));
+        var tile = Scene.Object(Rt, "tile", default, root);
+        Scene.Body(tile);
+        var edge = Scene.Object(Rt, "edge", new Vector3(10.5f, 0, 0), tile);
+        Scene.Box(edge, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        Listen(edge);
+        var cell = Scene.Object(Rt, "cell", new Vector3(0.5f, 0, 0));
+        Scene.Box(cell, new Vector3(0.4f, 1, 0.4f));
+        Assert.Empty(Step());
+
+        root.Transform.Position = Vector3.Zero; // only the grandparent moves
+        Assert.Equal(["edge.Enter cell"], Step());
+        root.SetActive(false);
+        Step();
+        root.SetActive(true);
+        Assert.Equal(["edge.Enter cell"], Step());
+        tile.Transform.LocalScale = new Vector3(3, 1, 1); // the edge is pushed out to x = 1.5
+        Assert.Equal(["edge.Exit cell"], Step());
+    }
 }
