@@ -254,6 +254,18 @@ public class LevelSolverTests
     }
 
     [Fact]
+    public void SearchGivesUpAtItsPositionLimit()
+    {
+        var solver = new LevelSolver(LevelLoader.Parse(FragmentCutOff, "board.json"));
+
+        var result = solver.Solve(positionLimit: 1);
+
+        Assert.Equal(SolverOutcome.TooLarge, result.Outcome);
+        Assert.Empty(result.Moves);
+        Assert.Equal(SolverOutcome.Unsolvable, solver.Solve().Outcome);
+    }
+
+    [Fact]
     public void RaisedFixedTileIsReportedUnsupported()
     {
         var level = LevelLoader.Parse("""
