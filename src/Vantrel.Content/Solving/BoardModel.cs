@@ -49,6 +49,8 @@ internal sealed class BoardModel
         Rotatings = Enumerable.Range(0, Count).Where(i => tiles[i].Rotating).ToArray();
         Turning = Array.FindIndex(tiles.ToArray(), t => t.Turning);
         Sliders = Enumerable.Range(0, Count).Where(i => tiles[i].Sliding).ToArray();
+        Axes = Enumerable.Range(0, Count).Where(i => tiles[i].Axis != null).ToArray();
+        AxisStops = Axes.Select(i => Stops(tiles[i])).ToArray();
 
         AnchorNeighbour = new int[Anchors.Length, 4];
         for (int a = 0; a < Anchors.Length; a++)
@@ -70,6 +72,7 @@ internal sealed class BoardModel
         TurningAt = at; at += Turning == None ? 0 : 1;
         SlideAt = at; at += Sliders.Length;
         SpikeAt = at; at += SpikeStartUp.Length;
+        AxisAt = at; at += Axes.Length;
         SpiderAt = at; at += SpiderStart == None ? 0 : 3;
         StateLength = at;
 
@@ -104,6 +107,10 @@ internal sealed class BoardModel
     public int Turning { get; }
     public int[] Sliders { get; }
     public int[,] AnchorNeighbour { get; }
+    public int[] Axes { get; }
+
+    /// <summary>For each axis piece, the places worth stopping it at: its local z (sideways) or height (vertical).</summary>
+    public float[][] AxisStops { get; }
     public int SpiderStart { get; }
     public int SpiderPrevious { get; }
     public int SpiderHeading { get; }
@@ -113,6 +120,7 @@ internal sealed class BoardModel
     public int TurningAt { get; }
     public int SlideAt { get; }
     public int SpikeAt { get; }
+    public int AxisAt { get; }
     public int SpiderAt { get; }
     public int StateLength { get; }
 
@@ -123,6 +131,9 @@ internal sealed class BoardModel
 
     /// <summary>Why the solver cannot model this level, or null.</summary>
     public string? Unsupported { get; }
+
+    /// <summary>A piece raised or sunk this far from the board no longer meets its neighbours' connectors.</summary>
+    public const float LinkHeight = 0.15f;
 
     public static bool CanEndRoute(Node.TileTypes kind) =>
         kind is Node.TileTypes.CONTROL or Node.TileTypes.END or Node.TileTypes.START;
@@ -163,6 +174,19 @@ internal sealed class BoardModel
         return new SolverState(b);
     }
 
+    // A sideways piece stops on every whole square between its start and its bound (only on the two ends when the
+    // start lies beyond the bound: it jumps); a vertical piece matters only at its start and its bound.
+    private static float[] Stops(TileDefinition t)
+    {
+        var axis = t.Axis!;
+        if (axis.Vertical) return t.Height == axis.Bound ? [t.Height] : [t.Height, axis.Bound];
+        // Only whole squares line a piece up with its neighbours.
+        if (t.At.Z > axis.Bound) return axis.Bound == MathF.Floor(axis.Bound) ? [t.At.Z, axis.Bound] : [t.At.Z];
+        var stops = new List<float>();
+        for (int z = t.At.Z; z <= MathF.Floor(axis.Bound); z++) stops.Add(z);
+        return stops.ToArray();
+    }
+
     // The anchor grid's neighbour is the nearest anchor straight along the axis, as the cells' rays find it.
     private int NearestAnchor(int from, int side)
     {
@@ -188,14 +212,15 @@ internal sealed class BoardModel
     private string? FindUnsupported(LevelDefinition level)
     {
         if (Count > byte.MaxValue - 1) return $"{Count} tiles; the solver handles at most {byte.MaxValue - 1}";
-        if (level.Tiles.FirstOrDefault(t => t.Axis != null) is { } axis) return $"the axis piece '{axis.Id}'";
+        if (level.Tiles.FirstOrDefault(t => t.Axis != null && (t.Kind == Node.TileTypes.SPIDER || t.Kind == Node.TileTypes.SPIKE || t.Axis.Vertical == false && t.Height != 0)) is { } axis)
+            return $"the axis piece '{axis.Id}' is a {axis.Kind} tile or stands raised";
         if (level.Tiles.FirstOrDefault(t => t.Rotating && CanEndRoute(t.Kind)) is { } r)
             return $"the rotating tile '{r.Id}' also ends routes, so one tap would both turn it and walk";
         if (level.Tiles.FirstOrDefault(t => t.Kind == Node.TileTypes.SPIDER && (t.Draggable || t.Rotating || t.Turning || t.Sliding)) is { } s)
             return $"the spider track tile '{s.Id}' moves";
         if (level.Tiles.FirstOrDefault(t => t.Kind == Node.TileTypes.SPIKE && (t.Draggable || t.Sliding)) is { } k)
             return $"the spike tile '{k.Id}' moves";
-        if (level.Tiles.Where(t => t.Height != 0).Select(t => t.Id).FirstOrDefault() is { } raised)
+        if (level.Tiles.Where(t => t.Height != 0 && t.Axis == null).Select(t => t.Id).FirstOrDefault() is { } raised)
             return $"the tile '{raised}' stands at another height";
         return null;
     }

@@ -34,6 +34,15 @@ internal sealed class BoardView
         if (model.Turning != BoardModel.None)
             _open[model.Turning] = BoardModel.Turn(model.OpenMask[model.Turning], state[model.TurningAt]);
 
+        for (int i = 0; i < model.Axes.Length; i++)
+        {
+            int tile = model.Axes[i];
+            float stop = model.AxisStops[i][state[model.AxisAt + i]];
+            if (!model.Level.Tiles[tile].Axis!.Vertical) _square[tile] = new GridPoint(model.Home[tile].X, (int)stop);
+            // Raised or sunk, the piece meets no neighbour.
+            else if (MathF.Abs(stop) >= BoardModel.LinkHeight) _open[tile] = 0;
+        }
+
         _grid = Enumerable.Repeat(BoardModel.None, model.Width * model.Depth).ToArray();
         for (int t = 0; t < model.Count; t++) _grid[Cell(_square[t])] = t;
     }

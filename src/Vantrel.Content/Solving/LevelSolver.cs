@@ -8,8 +8,8 @@ namespace Vantrel.Content.Solving;
 /// using the game's rules in the abstract: the route search from the character's tile, a tap walks the first
 /// walkable route found to the tapped tile, walking collects fragments and presses switches, and after every
 /// arrival the spider steps and the turning tile turns. Between walks the player may carry a draggable tile to
-/// a free cell, turn a rotating tile, or slide a sliding tile along its rail; each of those is followed by a
-/// route search (the level's route refresher searches after turns and slides).
+/// a free cell, turn a rotating tile, slide a sliding tile along its rail or drag an axis piece to a stop; each is
+/// followed by a route search (the level's route refresher searches after turns and slides).
 /// </summary>
 public sealed class LevelSolver
 {
@@ -117,7 +117,25 @@ public sealed class LevelSolver
                 }
             }
         }
+
+        for (int i = 0; i < _model.Axes.Length; i++)
+        {
+            int tile = _model.Axes[i];
+            if (tile == player) continue;
+            var stops = _model.AxisStops[i];
+            bool vertical = _model.Level.Tiles[tile].Axis!.Vertical;
+            for (int k = 0; k < stops.Length; k++)
+            {
+                if (k == state[_model.AxisAt + i]) continue;
+                if (!vertical && !SquareFree(view, tile, new GridPoint(_model.Home[tile].X, (int)stops[k]))) continue;
+                var b = state.Copy();
+                b[_model.AxisAt + i] = (byte)k;
+                yield return (new SolverMove(SolverMoveKind.Axis, _model.Ids[tile], Value: stops[k]), new SolverState(b), false);
+            }
+        }
     }
+
+    private bool SquareFree(BoardView view, int tile, GridPoint square) => view.TileAt(square) is var t && (t == BoardModel.None || t == tile);
 
     private bool AnchorFree(SolverState state, BoardView view, int anchor)
     {

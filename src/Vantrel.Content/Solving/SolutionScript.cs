@@ -23,6 +23,7 @@ public static class SolutionScript
             {
                 case SolverMoveKind.Drag: text.Append($"drag {move.Tile} to {move.To}\n"); break;
                 case SolverMoveKind.Slide: text.Append($"slide {move.Tile} to {move.To}\n"); break;
+                case SolverMoveKind.Axis: text.Append(FormattableString.Invariant($"axis {move.Tile} to {move.Value}\n")); break;
                 case SolverMoveKind.Rotate: text.Append($"tap {move.Tile}\nwait {TurnSettle:0.##}\n"); break;
                 default: text.Append($"tap {move.Tile}\nwait arrival\n"); break;
             }

@@ -9,6 +9,8 @@ public enum SolverMoveKind
     Rotate,
     /// <summary>Slide a sliding tile along its rail to an anchor.</summary>
     Slide,
+    /// <summary>Drag an axis piece along its axis to one of its stops.</summary>
+    Axis,
     /// <summary>Tap the end of a walkable route and walk there.</summary>
     Walk,
 }

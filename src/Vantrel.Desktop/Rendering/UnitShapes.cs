@@ -13,11 +13,16 @@ internal sealed class UnitShapes
     private const int SphereSlices = 20;
     private const int SphereStacks = 14;
 
+    /// <summary>Below this many pixels across, a round solid is drawn with the coarse mesh: nobody sees the facets.</summary>
+    public const float DetailPixels = 28f;
+
     public UnitShapes()
     {
         Cube = BuildCube();
-        Cylinder = BuildCylinder();
-        Sphere = BuildSphere();
+        Cylinder = BuildCylinder(CylinderSegments);
+        Sphere = BuildSphere(SphereSlices, SphereStacks);
+        CoarseCylinder = BuildCylinder(12);
+        CoarseSphere = BuildSphere(10, 7);
         Quad = new Mesh
         {
             Vertices = [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
@@ -30,12 +35,15 @@ internal sealed class UnitShapes
     public Mesh Cylinder { get; }
     public Mesh Sphere { get; }
     public Mesh Quad { get; }
+    public Mesh CoarseCylinder { get; }
+    public Mesh CoarseSphere { get; }
 
-    public Mesh? For(MeshShape shape) => shape switch
+    /// <summary>The mesh of a shape drawn about <paramref name="pixelsAcross"/> pixels wide.</summary>
+    public Mesh? For(MeshShape shape, float pixelsAcross = float.MaxValue) => shape switch
     {
         MeshShape.Cube => Cube,
-        MeshShape.Cylinder => Cylinder,
-        MeshShape.Sphere => Sphere,
+        MeshShape.Cylinder => pixelsAcross < DetailPixels ? CoarseCylinder : Cylinder,
+        MeshShape.Sphere => pixelsAcross < DetailPixels ? CoarseSphere : Sphere,
         MeshShape.Quad => Quad,
         _ => null,
     };
@@ -59,12 +67,11 @@ internal sealed class UnitShapes
         return Finish(vertices, triangles);
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder(int n)
     {
         // Caps and side keep separate rings so the side shades round and the caps flat.
         var vertices = new List<Vector3> { new(0, 0.5f, 0), new(0, -0.5f, 0) };
         var triangles = new List<int>();
-        int n = CylinderSegments;
         for (int ring = 0; ring < 4; ring++)
             for (int i = 0; i < n; i++)
             {
@@ -82,26 +89,26 @@ internal sealed class UnitShapes
         return Finish(vertices, triangles);
     }
 
-    private static Mesh BuildSphere()
+    private static Mesh BuildSphere(int slices, int stacks)
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
-        for (int stack = 0; stack <= SphereStacks; stack++)
+        for (int stack = 0; stack <= stacks; stack++)
         {
-            float phi = MathF.PI * stack / SphereStacks;
-            for (int slice = 0; slice <= SphereSlices; slice++)
+            float phi = MathF.PI * stack / stacks;
+            for (int slice = 0; slice <= slices; slice++)
             {
-                float theta = MathF.Tau * slice / SphereSlices;
+                float theta = MathF.Tau * slice / slices;
                 vertices.Add(0.5f * new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)));
             }
         }
-        int row = SphereSlices + 1;
-        for (int stack = 0; stack < SphereStacks; stack++)
-            for (int slice = 0; slice < SphereSlices; slice++)
+        int row = slices + 1;
+        for (int stack = 0; stack < stacks; stack++)
+            for (int slice = 0; slice < slices; slice++)
             {
                 int i = stack * row + slice;
                 if (stack > 0) triangles.AddRange([i, i + 1, i + row]);
-                if (stack < SphereStacks - 1) triangles.AddRange([i + 1, i + row + 1, i + row]);
+                if (stack < stacks - 1) triangles.AddRange([i + 1, i + row + 1, i + row]);
             }
         return Finish(vertices, triangles);
     }

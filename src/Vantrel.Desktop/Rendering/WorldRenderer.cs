@@ -21,10 +21,15 @@ internal sealed class WorldRenderer
     private readonly List<(float Depth, MeshRenderer Renderer)> _seeThrough = [];
     private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sprites = [];
     private readonly List<Vector2> _flat = [];
+    private int _viewHeight;
+    private Vector3[] _world = new Vector3[256];
+    private Vector3[] _clip = new Vector3[256];
+    private uint[] _lit = new uint[256];
 
     public void Draw(Runtime runtime, Camera camera, Letterbox view, int framebufferHeight)
     {
         var vp = new ViewProjection(camera);
+        _viewHeight = view.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
@@ -79,51 +84,96 @@ internal sealed class WorldRenderer
 
     private void DrawSolid(MeshRenderer r, ViewProjection vp, bool opaque)
     {
-        var mesh = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape);
+        var mesh = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape, PixelsAcross(r, vp));
         if (mesh == null || mesh.Triangles.Length < 3) return;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-        var model = r.Transform.LocalToWorldMatrix;
-        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
         var color = r.Material.Color;
         if (!opaque && color.A <= 0f) return;
+        var vertices = mesh.Vertices;
+        var model = r.Transform.LocalToWorldMatrix;
+
+        // Each vertex is transformed, projected and lit once, however many triangles share it.
+        if (_world.Length < vertices.Length)
+        {
+            int size = Math.Max(vertices.Length, _world.Length * 2);
+            _world = new Vector3[size];
+            _clip = new Vector3[size];
+            _lit = new uint[size];
+        }
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            _world[i] = Vector3.Transform(vertices[i], model);
+            _clip[i] = vp.Project(_world[i]);
+        }
+        bool smooth = mesh.Normals.Length == vertices.Length;
+        if (smooth)
+        {
+            var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+            var normals = mesh.Normals;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                var n = Vector3.TransformNormal(normals[i], normalMatrix);
+                n = n.LengthSquared() < 1e-12f ? -vp.Forward : Vector3.Normalize(n);
+                // Winding is not trusted: light the side that faces the camera.
+                if (Vector3.Dot(n, vp.Forward) > 0) n = -n;
+                _lit[i] = Lit(color, n);
+            }
+        }
 
         var tris = mesh.Triangles;
-        Rlgl.CheckRenderBatchLimit(Math.Min(tris.Length, 4096));
+        Rlgl.CheckRenderBatchLimit(Math.Min(tris.Length, 3072));
         Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        uint current = 0;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int ia = tris[i], ib = tris[i + 1], ic = tris[i + 2];
             if ((uint)ia >= vertices.Length || (uint)ib >= vertices.Length || (uint)ic >= vertices.Length) continue;
-            var a = Vector3.Transform(vertices[ia], model);
-            var b = Vector3.Transform(vertices[ib], model);
-            var c = Vector3.Transform(vertices[ic], model);
-            var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-12f) continue;
-            face = Vector3.Normalize(face);
-            // Winding is not trusted: light the side that faces the camera.
-            if (Vector3.Dot(face, vp.Forward) > 0) face = -face;
-            Emit(a, normals == null ? face : Oriented(normals[ia], normalMatrix, face), color, vp);
-            Emit(b, normals == null ? face : Oriented(normals[ib], normalMatrix, face), color, vp);
-            Emit(c, normals == null ? face : Oriented(normals[ic], normalMatrix, face), color, vp);
-            if (i % 1536 == 1533) { Rlgl.End(); Rlgl.CheckRenderBatchLimit(1536); Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles); }
+            if (smooth)
+            {
+                Emit(ia, ref current);
+                Emit(ib, ref current);
+                Emit(ic, ref current);
+            }
+            else
+            {
+                var face = Vector3.Cross(_world[ib] - _world[ia], _world[ic] - _world[ia]);
+                if (face.LengthSquared() < 1e-12f) continue;
+                face = Vector3.Normalize(face);
+                if (Vector3.Dot(face, vp.Forward) > 0) face = -face;
+                uint lit = Lit(color, face);
+                _lit[ia] = _lit[ib] = _lit[ic] = lit;
+                Emit(ia, ref current);
+                Emit(ib, ref current);
+                Emit(ic, ref current);
+            }
+            if (i % 3072 == 3069) { Rlgl.End(); Rlgl.CheckRenderBatchLimit(3072); Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles); }
         }
         Rlgl.End();
     }
 
-    private static Vector3 Oriented(Vector3 local, Matrix4x4 normalMatrix, Vector3 face)
+    private float PixelsAcross(MeshRenderer r, ViewProjection vp)
     {
-        var n = Vector3.TransformNormal(local, normalMatrix);
-        if (n.LengthSquared() < 1e-12f) return face;
-        n = Vector3.Normalize(n);
-        return Vector3.Dot(n, face) < 0 ? -n : n;
+        var s = r.Transform.LossyScale;
+        float size = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return size * vp.PixelsPerUnit(_viewHeight);
     }
 
-    private static void Emit(Vector3 world, Vector3 normal, Color color, ViewProjection vp)
+    /// <summary>The colour under the light as packed RGBA bytes.</summary>
+    private static uint Lit(Color color, Vector3 normal)
     {
         float light = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, LightDirection));
-        var p = vp.Project(world);
-        Color4(color.R * light, color.G * light, color.B * light, color.A);
+        return ToByte(color.R * light) | (uint)ToByte(color.G * light) << 8 | (uint)ToByte(color.B * light) << 16 | (uint)ToByte(color.A) << 24;
+    }
+
+    private void Emit(int index, ref uint current)
+    {
+        // The colour is sticky in rlgl: send it only when it changes.
+        uint c = _lit[index];
+        if (c != current)
+        {
+            Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+            current = c;
+        }
+        var p = _clip[index];
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 

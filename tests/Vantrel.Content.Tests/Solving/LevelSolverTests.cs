@@ -9,8 +9,8 @@ namespace Vantrel.Content.Tests.Solving;
 
 public class LevelSolverTests
 {
-    /// <summary>Levels whose mechanics the solver does not model (axis pieces); they ship a hand-written script.</summary>
-    private static readonly HashSet<int> HandScripted = [9];
+    /// <summary>Levels whose mechanics the solver does not model; they ship a hand-written script. None at present.</summary>
+    private static readonly HashSet<int> HandScripted = [];
 
     public static TheoryData<int> ShippedLevels() => SolutionTests.ShippedLevels();
 
@@ -234,13 +234,44 @@ public class LevelSolverTests
         Assert.Empty(solver.SolveAfter(moves).Moves);
     }
 
+    [Theory]
+    // A sunk slab lifted up to the board closes the gap; a slab pushed sideways along its groove does the same.
+    [InlineData("""{ "id": "b", "kind": "PATH", "at": [1, 0], "open": ["top", "bottom"], "height": -1, "axis": { "dir": "vertical", "bound": 0 } }""", "axis b to 0, walk to h")]
+    [InlineData("""{ "id": "b", "kind": "PATH", "at": [1, -2], "open": ["top", "bottom"], "axis": { "dir": "horizontal", "bound": 1 } }""", "axis b to 0, walk to h")]
+    public void AxisPiecesStopWhereTheyLineUp(string piece, string expected)
+    {
+        var level = LevelLoader.Parse($$"""
+            { "title": "t", "player": { "tile": "s" }, "house": "h", "tiles": [
+              { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+              {{piece}},
+              { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
+            """, "board.json");
+
+        var result = new LevelSolver(level).Solve();
+
+        Assert.True(result.IsSolved, result.ToString());
+        Assert.Equal(expected, string.Join(", ", result.Moves));
+    }
+
     [Fact]
-    public void AxisPiecesAreReportedUnsupported()
+    public void SearchGivesUpAtItsPositionLimit()
+    {
+        var solver = new LevelSolver(LevelLoader.Parse(FragmentCutOff, "board.json"));
+
+        var result = solver.Solve(positionLimit: 1);
+
+        Assert.Equal(SolverOutcome.TooLarge, result.Outcome);
+        Assert.Empty(result.Moves);
+        Assert.Equal(SolverOutcome.Unsolvable, solver.Solve().Outcome);
+    }
+
+    [Fact]
+    public void RaisedFixedTileIsReportedUnsupported()
     {
         var level = LevelLoader.Parse("""
             { "title": "t", "player": { "tile": "s" }, "house": "h", "tiles": [
               { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
-              { "id": "b", "kind": "PATH",  "at": [1, 0], "open": ["top", "bottom"], "height": -1, "axis": { "dir": "vertical", "bound": 0 } },
+              { "id": "b", "kind": "PATH",  "at": [1, 0], "open": ["top", "bottom"], "height": 0.5 },
               { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
             """, "board.json");
 
@@ -256,13 +287,14 @@ public class LevelSolverTests
         SolverMove[] moves =
         [
             new(SolverMoveKind.Drag, "d", new GridPoint(2, 1)), new(SolverMoveKind.Rotate, "r"),
-            new(SolverMoveKind.Slide, "g", new GridPoint(0, -1)), new(SolverMoveKind.Walk, "h"),
+            new(SolverMoveKind.Slide, "g", new GridPoint(0, -1)), new(SolverMoveKind.Axis, "b", Value: -0.5f),
+            new(SolverMoveKind.Walk, "h"),
         ];
 
         var script = PlayerScript.Parse(SolutionScript.Write(moves, "press StartButton\nwait 3"), "written.txt");
 
         Assert.Equal(moves.Length, SolutionScript.CountMoves(script));
-        Assert.Equal(["press StartButton", "wait 3", "drag d to 2,1", "tap r", "wait 1", "slide g to 0,-1", "tap h", "wait arrival"],
+        Assert.Equal(["press StartButton", "wait 3", "drag d to 2,1", "tap r", "wait 1", "slide g to 0,-1", "axis b to -0.5", "tap h", "wait arrival"],
             script.Actions.Select(a => a.ToString()));
         Assert.Equal("press StartButton\nwait 3\n", SolutionScript.Preamble("# intro\npress StartButton\nwait 3\ndrag d to 2,1\nwait 1\n"));
     }
