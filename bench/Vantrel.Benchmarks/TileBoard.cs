@@ -31,7 +31,10 @@ public static class TileBoard
             var tile = new GameObject(runtime, $"tile{i}") { Tag = "Node" };
             tile.Transform.Position = new Vector3(i % columns, 0, i / columns);
             tile.AddComponent<Rigidbody>().IsKinematic = true;
-            tile.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+            // The game's sizes: a thin slab a little smaller than its square, connectors reaching into the neighbours.
+            var slab = tile.AddComponent<BoxCollider>();
+            slab.Size = new Vector3(0.96f, 0.05f, 0.96f);
+            slab.Center = new Vector3(0, -0.025f, 0);
             tile.AddComponent<TileSensor>();
             foreach (var (name, offset) in Edges)
             {
@@ -39,7 +42,7 @@ public static class TileBoard
                 edge.Transform.SetParent(tile.Transform, false);
                 edge.Transform.LocalPosition = offset;
                 var box = edge.AddComponent<BoxCollider>();
-                box.Size = new Vector3(0.2f, 0.2f, 0.2f);
+                box.Size = new Vector3(0.3f, 0.2f, 0.3f);
                 box.IsTrigger = true;
                 edge.AddComponent<EdgeLink>();
             }

@@ -110,6 +110,17 @@ internal sealed class DesktopHost
         // the 4x sample buffers cost about 16 MB of main memory for the default window.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!RL.IsWindowReady())
+        {
+            // Let the install finish (its failure no longer matters) before the runtime is left behind.
+            try { install.Wait(); }
+            catch (AggregateException) { }
+            sound?.Dispose();
+            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+            log.Write("the window could not be opened (the display offers no OpenGL 3.3 context)");
+            Console.Error.WriteLine("vantrel: the window could not be opened (the display offers no OpenGL 3.3 context)");
+            return ExitCodes.Failed;
+        }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         var font = new TextFont(log);

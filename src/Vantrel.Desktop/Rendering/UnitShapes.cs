@@ -115,6 +115,14 @@ internal sealed class UnitShapes
 
     private static Mesh Finish(List<Vector3> vertices, List<int> triangles)
     {
+        // Every shape here is convex around the origin: turn each triangle to face outwards, so the
+        // computed normals do too.
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0)
+                (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
+        }
         var mesh = new Mesh { Vertices = [.. vertices], Triangles = [.. triangles] };
         mesh.RecalculateNormals();
         return mesh;

@@ -230,9 +230,15 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position last.
+        var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        var p = _localPosition;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
+            p.X, p.Y, p.Z, 1);
         _localToWorld = _parent == null ? local : local * _parent.LocalToWorldMatrix;
         _inverseDirty = true;
         _dirty = false;

@@ -146,43 +146,26 @@ public sealed class AudioManager : Component
     public void UnPauseMusic() => m_MusicSource?.UnPause();
 
     /// <summary>Fades the music to silence and stops it; the source is left at 0.7 for whatever plays next.</summary>
-    public void FadeOutMusic(float time = 0.5f)
-    {
-        var source = m_MusicSource;
-        if (source == null) return;
-        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
-            .OnUpdate(setMusicSourceVolume)
-            .OnComplete(() =>
-            {
-                source.Stop();
-                source.Volume = MusicVolumeAfterFade;
-            });
-    }
+    public void FadeOutMusic(float time = 0.5f) =>
+        FadeOutAndStop(m_MusicSource, time, Ease.Linear, MusicVolumeAfterFade, setMusicSourceVolume);
 
-    public void FadeOutSFXSound(float time = 0.5f)
-    {
-        var source = m_SFXSource;
-        if (source == null) return;
-        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
-            .OnUpdate(setSFXSourceVolume)
-            .OnComplete(() =>
-            {
-                source.Stop();
-                source.Volume = 1f;
-            });
-    }
+    public void FadeOutSFXSound(float time = 0.5f) =>
+        FadeOutAndStop(m_SFXSource, time, Ease.Linear, 1f, setSFXSourceVolume);
 
-    public void FadeOutLoopingSound(float time = 0.25f)
+    public void FadeOutLoopingSound(float time = 0.25f) =>
+        FadeOutAndStop(m_LoopingSFXSource, time, Ease.OutExpo, 1f, setLoopingSourceVolume);
+
+    // The volume is written through the setter each frame; once silent the source stops and takes its resting volume.
+    private void FadeOutAndStop(AudioSource? source, float time, Ease ease, float restingVolume, Action<float> setVolume)
     {
-        var source = m_LoopingSFXSource;
         if (source == null) return;
         Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
-            .SetEase(Ease.OutExpo)
-            .OnUpdate(setLoopingSourceVolume)
+            .SetEase(ease)
+            .OnUpdate(setVolume)
             .OnComplete(() =>
             {
                 source.Stop();
-                source.Volume = 1f;
+                source.Volume = restingVolume;
             });
     }
 

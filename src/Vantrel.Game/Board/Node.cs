@@ -118,6 +118,17 @@ public class Node : Component
         _ => null,
     };
 
+    public void SetSideSprite(Direction side, SpriteRenderer? sprite)
+    {
+        switch (side)
+        {
+            case Direction.Up: topPathSprite = sprite; break;
+            case Direction.Down: bottomPathSprite = sprite; break;
+            case Direction.Left: leftPathSprite = sprite; break;
+            case Direction.Right: rightPathSprite = sprite; break;
+        }
+    }
+
     public static Direction Facing(Direction side) => side switch
     {
         Direction.Up => Direction.Down,

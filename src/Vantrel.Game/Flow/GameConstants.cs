@@ -5,5 +5,6 @@ public static class GameConstants
 {
     public const string MUSIC_SETTINGS_KEY = "MusicVolume";
     public const string SFX_SETTINGS_KEY = "SFXVolume";
-    public static readonly int[] Request_Review_Levels = [8, 17, 22, 30];
+    // Read-only: a shared array could be changed by any caller for every runtime.
+    public static readonly IReadOnlyList<int> Request_Review_Levels = [8, 17, 22, 30];
 }

@@ -46,6 +46,10 @@ public sealed class PathManager : Component
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
 
+    // Set when a walk starts: the routes kept for their tints lead from the tile the character has left,
+    // so they are not walked again before the next search.
+    private bool m_RoutesWalked;
+
     protected override void Start()
     {
         foreach (var node in dragNodes)
@@ -88,6 +92,7 @@ public sealed class PathManager : Component
     /// <summary>Enumerates and checks every route from <paramref name="node"/>, then sorts and tints them.</summary>
     public void CalculatePaths(Node node)
     {
+        m_RoutesWalked = false;
         m_Found.Clear();
         m_Search.Run(node, route =>
         {
@@ -242,7 +247,8 @@ public sealed class PathManager : Component
         }
         AudioManager.Instance.PlayOneShotSFX(GetRandomOnTapSound(), TapVolume);
 
-        if (player == null || player.IsWalking || player.IsPressingButton) return;
+        if (player == null || player.IsWalking || player.IsPressingButton || m_RoutesWalked) return;
+        m_RoutesWalked = true;
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
         player.Walk();

@@ -51,6 +51,8 @@ public class Draggable : Component
     private Vector3 m_PressPosition;
     private Node? m_SubscribedRoot;
     private Player? m_SubscribedPlayer;
+    private Tween? m_Placing;
+    private Routine? m_DropAnnouncement;
 
     public event onPickUpNode? pickUpEvent;
     public event onDropNode? dropEvent;
@@ -108,6 +110,7 @@ public class Draggable : Component
     protected override void OnPointerDown()
     {
         if (CharacterBusy() || IsPaused()) return;
+        CancelPendingDrop();
         justTouched = true;
         RayCastForSnappedPositions();
         m_PressPosition = Transform.Position;
@@ -172,7 +175,7 @@ public class Draggable : Component
 
     private void Drop(Node root, GameObject cellObject)
     {
-        Runtime.Tweens.Move(GameObject, cellObject.Transform.Position + new Vector3(0f, yOffset, 0f), PlaceTime)
+        m_Placing = Runtime.Tweens.Move(GameObject, cellObject.Transform.Position + new Vector3(0f, yOffset, 0f), PlaceTime)
             .OnComplete(onNodePlaced);
         dragging = false;
         justTouched = false;
@@ -208,7 +211,8 @@ public class Draggable : Component
     public void onNodePlaced()
     {
         AudioManager.Instance.PlayOneShotSFX(dropSFX, DropVolume);
-        StartRoutine(WaitForDropEvent());
+        m_Placing = null;
+        m_DropAnnouncement = StartRoutine(WaitForDropEvent());
         isSnapped = true;
         EnableBorderSprites();
     }
@@ -221,7 +225,18 @@ public class Draggable : Component
     public IEnumerator WaitForDropEvent()
     {
         yield return new WaitForSeconds(DropEventDelay);
+        m_DropAnnouncement = null;
         dropEvent?.Invoke(this);
+    }
+
+    // A tile lifted again before its drop was announced never completed that drop: the placement stops
+    // pulling it to the cell and the announcement is withdrawn; its next release makes a new drop.
+    private void CancelPendingDrop()
+    {
+        m_Placing?.Cancel();
+        m_Placing = null;
+        if (m_DropAnnouncement != null) StopRoutine(m_DropAnnouncement);
+        m_DropAnnouncement = null;
     }
 
     /// <summary>Takes the ground point under the pointer into <see cref="snappedX"/>, <see cref="snappedZ"/>; a miss leaves them.</summary>

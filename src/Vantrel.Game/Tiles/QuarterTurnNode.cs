@@ -44,6 +44,13 @@ public abstract class QuarterTurnNode : Node
         Runtime.Tweens.MoveLocalY(GameObject, m_RestHeight + moveYHeight, moveYTime).SetEase(easeType).OnComplete(OnLifted);
     }
 
+    // During a turn the connectors hang off the tile's parent, out of reach of the tile's own destruction.
+    protected override void OnDestroy()
+    {
+        foreach (var c in connectors)
+            if (!c.IsDestroyed && !c.Transform.IsChildOf(Transform)) Runtime.Destroy(c);
+    }
+
     /// <summary>Detaches the connectors, so they stay where they are while the tile moves.</summary>
     public void TakeConnectorsOutOfGameObject()
     {

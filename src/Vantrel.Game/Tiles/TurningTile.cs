@@ -32,6 +32,7 @@ public class TurningTile : QuarterTurnNode
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (m_SubscribedPlayer != null) m_SubscribedPlayer.arrivedEvent -= onPlayerArrivedEvent;
         m_SubscribedPlayer = null;
     }

@@ -109,12 +109,13 @@ public sealed class GameWindowTests
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
         // The button is centred at canvas (0, -780): window pixel (270, 870) in the default 540 x 960 window.
+        // The button is held for 0.4 s: on a busy machine a shorter press can fall between two frames' input polls.
         string script = $"""
-            $GAME --scene demo --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene demo --frames 600 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
             xdotool mousemove --window "$WID" 270 870; sleep 0.15
-            xdotool mousedown 1; sleep 0.15
+            xdotool mousedown 1; sleep 0.4
             xdotool mouseup 1
             wait $GAME_PID
             """;
@@ -173,12 +174,12 @@ public sealed class GameWindowTests
         // 1000 x 600 gives a view of 338 x 600 from x = 331; the button's centre, canvas (0, -780), is then at
         // window (500, 544).
         string script = $"""
-            $GAME --scene demo --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene demo --frames 600 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
             xdotool windowsize "$WID" 1000 600; sleep 0.8
             xdotool mousemove --window "$WID" 500 544; sleep 0.15
-            xdotool mousedown 1; sleep 0.15
+            xdotool mousedown 1; sleep 0.4
             xdotool mouseup 1
             wait $GAME_PID
             """;

@@ -273,13 +273,7 @@ public sealed class BoardBuilder
         strip.Transform.SetParent(node.Transform, false);
         var sprite = strip.AddComponent<SpriteRenderer>();
         sprite.Color = Path.OriginalColor;
-        switch (side)
-        {
-            case Node.Direction.Up: node.topPathSprite = sprite; break;
-            case Node.Direction.Down: node.bottomPathSprite = sprite; break;
-            case Node.Direction.Left: node.leftPathSprite = sprite; break;
-            case Node.Direction.Right: node.rightPathSprite = sprite; break;
-        }
+        node.SetSideSprite(side, sprite);
     }
 
     private static DreamShard MakeShard(Runtime rt, int index, Vector3 position)

@@ -110,6 +110,21 @@ public class PathManagerInputTests
         Assert.Same(board[0, 1], board.Player.GetStartNode());
     }
 
+    [Fact]
+    public void TapBeforeTheSearchAfterAnArrivalDoesNotWalkARouteFromTheTileLeft()
+    {
+        // The routes from the start tile stay in the list until the search 0.25 s after the arrival.
+        var board = new BoardBuilder("S-C", "|", "E").Build().SettleAndSearch();
+        board.Tap(board[0, 1]);
+        Assert.True(board.UntilArrived());
+
+        board.Tap(board[1, 0]);
+        Assert.False(board.Player.IsWalking);
+        board.Host.Seconds(0.5f);
+        Assert.Same(board[0, 1], board.Player.GetStartNode());
+        Assert.All(board.PathManager.paths, p => Assert.DoesNotContain(board[1, 0], p.nodes));
+    }
+
     [Theory]
     [InlineData(0.42f, 0f)]
     [InlineData(-0.42f, 0f)]

@@ -98,19 +98,8 @@ public sealed class RandomBoard
         }
         else if (roll < 0.86) a.SetNeighbour(side, b);
         else if (roll < 0.9) b.SetNeighbour(facing, a);
-        if (a.GetNeighbour(side) != null && rng.NextDouble() < 0.8) SetSideSprite(a, side, Sprite(a.Runtime, a.GameObject, side.ToString()));
-        if (b.GetNeighbour(facing) != null && rng.NextDouble() < 0.8) SetSideSprite(b, facing, Sprite(b.Runtime, b.GameObject, facing.ToString()));
-    }
-
-    private static void SetSideSprite(Node node, Node.Direction side, SpriteRenderer sprite)
-    {
-        switch (side)
-        {
-            case Node.Direction.Up: node.topPathSprite = sprite; break;
-            case Node.Direction.Down: node.bottomPathSprite = sprite; break;
-            case Node.Direction.Left: node.leftPathSprite = sprite; break;
-            case Node.Direction.Right: node.rightPathSprite = sprite; break;
-        }
+        if (a.GetNeighbour(side) != null && rng.NextDouble() < 0.8) a.SetSideSprite(side, Sprite(a.Runtime, a.GameObject, side.ToString()));
+        if (b.GetNeighbour(facing) != null && rng.NextDouble() < 0.8) b.SetSideSprite(facing, Sprite(b.Runtime, b.GameObject, facing.ToString()));
     }
 
     private static SpriteRenderer Sprite(Runtime rt, GameObject parent, string name)

@@ -146,6 +146,24 @@ public class DraggableTests
     }
 
     [Fact]
+    public void TileLiftedAgainWhileBeingPutDownIsCarriedAndAnnouncesOnlyItsLastDrop()
+    {
+        var (board, tile, events) = Level();
+        var dropsWhileCarried = 0;
+        tile.dropEvent += t => { if (t.dragging) dropsWhileCarried++; };
+
+        board.Drag(tile, 0, 2);
+        board.Drag(tile, 2, 1);
+        board.Host.Seconds(1f);
+
+        Assert.Equal(["pick up", "pick up", "drop"], events);
+        Assert.Equal(0, dropsWhileCarried);
+        Assert.Equal(new Vector3(-2f, 0f, -1f), tile.Transform.Position);
+        Assert.True(board.Cell(0, 2).isOpen);
+        Assert.False(board.Cell(2, 1).isOpen);
+    }
+
+    [Fact]
     public void DropOverATakenCellIsRefusedAndTheTileSpringsBackToItsLevelStartPlace()
     {
         // A second draggable stands on the cell at (2, 3).

@@ -52,6 +52,27 @@ public class QuarterTurnTests
         Assert.False(tile.isRotating);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATileDestroyedMidTurnTakesItsDetachedConnectorsWithIt(bool turning)
+    {
+        var board = new BoardBuilder("S").Build();
+        QuarterTurnNode tile = turning
+            ? TurnTiles.Add<TurningTile>(board, 2, 0, "tb")
+            : TurnTiles.Add<RotatingNode>(board, 2, 0, "tb");
+        board.Settle();
+        var connectors = tile.connectors.ToList();
+        Assert.Equal(4, connectors.Count);
+
+        tile.Rotate();
+        board.Host.Seconds(0.2f);
+        board.Runtime.Destroy(tile.GameObject);
+        board.Host.Frame();
+
+        Assert.All(connectors, c => Assert.True(c.IsDestroyed));
+    }
+
     [Fact]
     public void ATurnLiftsTurnsAndSetsDownThenAnnouncesItsEnd()
     {
