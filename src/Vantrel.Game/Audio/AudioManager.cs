@@ -16,6 +16,11 @@ public sealed class AudioManager : Component
     public AudioSource? m_MusicSource, m_SFXSource, m_LoopingSFXSource;
     private bool m_IsMuted;
 
+    // Fade-outs still running on the music and footstep sources: music or steps started meanwhile cancel
+    // them, or their completion would stop the new sound.
+    private readonly List<Tween> m_MusicFades = [];
+    private readonly List<Tween> m_LoopingFades = [];
+
     /// <summary>The registered audio manager of the current runtime, made (with its three sources) on first use.</summary>
     public static AudioManager Instance
     {
@@ -115,6 +120,7 @@ public sealed class AudioManager : Component
     public void PlayLoopingSFX(AudioClip? sfx, float delay = 0f, float volume = 1f)
     {
         if (sfx == null || m_LoopingSFXSource == null) return;
+        CancelFades(m_LoopingFades);
         m_LoopingSFXSource.Clip = sfx;
         m_LoopingSFXSource.Loop = true;
         m_LoopingSFXSource.Volume = volume;
@@ -131,6 +137,8 @@ public sealed class AudioManager : Component
     public void PlayMusic(AudioClip? music)
     {
         if (music == null || m_MusicSource == null) return;
+        // Cut short, a fade-out still leaves the next music at the volume a finished one leaves.
+        if (CancelFades(m_MusicFades)) m_MusicSource.Volume = MusicVolumeAfterFade;
         m_MusicSource.Stop();
         m_MusicSource.Clip = music;
         m_MusicSource.Loop = true;
@@ -147,19 +155,20 @@ public sealed class AudioManager : Component
 
     /// <summary>Fades the music to silence and stops it; the source is left at 0.7 for whatever plays next.</summary>
     public void FadeOutMusic(float time = 0.5f) =>
-        FadeOutAndStop(m_MusicSource, time, Ease.Linear, MusicVolumeAfterFade, setMusicSourceVolume);
+        FadeOutAndStop(m_MusicSource, m_MusicFades, time, Ease.Linear, MusicVolumeAfterFade, setMusicSourceVolume);
 
     public void FadeOutSFXSound(float time = 0.5f) =>
-        FadeOutAndStop(m_SFXSource, time, Ease.Linear, 1f, setSFXSourceVolume);
+        FadeOutAndStop(m_SFXSource, null, time, Ease.Linear, 1f, setSFXSourceVolume);
 
     public void FadeOutLoopingSound(float time = 0.25f) =>
-        FadeOutAndStop(m_LoopingSFXSource, time, Ease.OutExpo, 1f, setLoopingSourceVolume);
+        FadeOutAndStop(m_LoopingSFXSource, m_LoopingFades, time, Ease.OutExpo, 1f, setLoopingSourceVolume);
 
-    // The volume is written through the setter each frame; once silent the source stops and takes its resting volume.
-    private void FadeOutAndStop(AudioSource? source, float time, Ease ease, float restingVolume, Action<float> setVolume)
+    // The volume is written through the setter each frame; once silent the source stops and takes its resting
+    // volume. Two fades of one source both run, and each completion stops it.
+    private void FadeOutAndStop(AudioSource? source, List<Tween>? fades, float time, Ease ease, float restingVolume, Action<float> setVolume)
     {
         if (source == null) return;
-        Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
+        var fade = Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
             .SetEase(ease)
             .OnUpdate(setVolume)
             .OnComplete(() =>
@@ -167,6 +176,18 @@ public sealed class AudioManager : Component
                 source.Stop();
                 source.Volume = restingVolume;
             });
+        if (fades == null) return;
+        fades.RemoveAll(t => !t.IsRunning);
+        fades.Add(fade);
+    }
+
+    /// <summary>Cancels the fades still running; true when there was one.</summary>
+    private static bool CancelFades(List<Tween> fades)
+    {
+        bool anyRunning = fades.Exists(t => t.IsRunning);
+        foreach (var t in fades) t.Cancel();
+        fades.Clear();
+        return anyRunning;
     }
 
     public void setMusicSourceVolume(float val)

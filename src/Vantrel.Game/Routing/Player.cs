@@ -88,6 +88,11 @@ public sealed class Player : Component
     {
         if (m_SubscribedSpider != null) m_SubscribedSpider.arriveEvent -= FindPath;
         m_SubscribedSpider = null;
+        // The sound manager outlives the level: the steps of a character gone mid-walk would loop on. It is
+        // not made here if there is none.
+        if (stepcounter == 1 && Runtime.Shared.Get<AudioManager>() is { IsDestroyed: false } audio)
+            audio.FadeOutLoopingSound(WalkFadeTime);
+        stepcounter = 0;
     }
 
     /// <summary>Collects every tile under the world object, parents before children.</summary>

@@ -83,6 +83,29 @@ public class AudioManagerTests
         Assert.Equal(0.7f, audio.MusicSource.Volume, 4);
     }
 
+    [Theory]
+    // A level's music starts while the level map's 0.75 s fade-out still runs (the scene change takes 0.4 s).
+    [InlineData("music", 0.75f, 0.7f)]
+    // The character walks on while its steps are still fading out.
+    [InlineData("steps", 0.25f, 0.2f)]
+    public void SoundStartedDuringAFadeOutOfItsSourceKeepsPlaying(string source, float fadeTime, float volume)
+    {
+        var (host, audio) = Started();
+        var clip = TestClips.Make(source, 5f);
+        Action play = source == "music" ? () => audio.PlayMusic(clip) : () => audio.PlayLoopingSFX(clip, 0f, volume);
+        var played = source == "music" ? audio.MusicSource : audio.LoopingSFXSource;
+        play();
+        if (source == "music") audio.FadeOutMusic(fadeTime);
+        else audio.FadeOutLoopingSound(fadeTime);
+
+        host.Seconds(fadeTime / 2f);
+        play();
+        host.Seconds(fadeTime);
+
+        Assert.True(played.IsPlaying);
+        Assert.Equal(volume, played.Volume, 4);
+    }
+
     [Fact]
     public void EachFadeTouchesOnlyItsOwnSource()
     {

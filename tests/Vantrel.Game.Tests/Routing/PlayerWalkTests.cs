@@ -155,6 +155,21 @@ public class PlayerWalkTests
     }
 
     [Fact]
+    public void FootstepLoopFadesOutWhenTheCharacterIsDestroyedMidWalk()
+    {
+        // A restart from the menu rebuilds the level under a walking character; the sound manager stays.
+        var board = new BoardBuilder("S-.-C").Build().SettleAndSearch();
+        var loop = board.Audio.LoopingSFXSource;
+        board.Tap(board[0, 2]);
+        board.Host.Seconds(0.2f);
+        Assert.True(loop.IsPlaying);
+
+        board.Runtime.Destroy(board.Player.GameObject);
+        board.Host.Seconds(0.5f);
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
     public void WithASpiderTheSearchFollowsTheSpidersStepInsteadOfTheArrival()
     {
         var board = new BoardBuilder("S-.-C", "", "D-D").Build();
