@@ -23,6 +23,9 @@ public sealed class LevelNode : Component
     public Color fillColor = Color.FromBytes(132, 202, 197);
     public Color goldColor = Color.FromBytes(202, 189, 133);
 
+    /// <summary>The number's colour once the centre is filled; unset keeps the number as authored.</summary>
+    public Color? unlockedTitleColor;
+
     public event OnLevelSelect? levelSelectEvent;
 
     /// <summary>The node's rectangle on the map, used for centring.</summary>
@@ -46,6 +49,7 @@ public sealed class LevelNode : Component
         Runtime.Tweens.Value(GameObject, 0f, 1f, RingFillTime).OnUpdate(setImageFill).OnComplete(() =>
         {
             if (centerImage != null) Runtime.Tweens.Color(centerImage.GameObject, fillColor, CenterColorTime);
+            if (levelTitle != null && unlockedTitleColor is { } titleColor) Runtime.Tweens.Color(levelTitle.GameObject, titleColor, CenterColorTime);
             data.isLocked = false;
             OnComplete?.Invoke();
         });
@@ -60,6 +64,7 @@ public sealed class LevelNode : Component
             fillImage.FillAmount = 1f;
         }
         if (centerImage != null) centerImage.Color = fillColor;
+        if (levelTitle != null && unlockedTitleColor is { } titleColor) levelTitle.Color = titleColor;
     }
 
     public void SetUnlockedStateWithFillLines()

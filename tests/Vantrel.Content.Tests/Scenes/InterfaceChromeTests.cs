@@ -89,7 +89,11 @@ public class InterfaceChromeTests
         ui.ShowWarningPopup(Path.InvalidPathReason.Spike);
         host.Seconds(1.1f);
         var (bannerMin, bannerMax) = ui.warningPopup.GetComponent<UIRect>()!.CanvasRect();
-        Assert.True(bannerMin.Y > -half.Y && bannerMax.Y < half.Y);
+        // At rest it sits clear of the board (tall boards reach canvas y 400) and under the title.
+        Assert.True(bannerMin.Y > 400f && bannerMax.Y < titleMin.Y, $"banner rests at {bannerMin.Y}..{bannerMax.Y}");
+        host.Seconds(4.2f);
+        Assert.False(ui.warningPopup.GameObject.ActiveSelf);
+        Assert.True(ui.warningPopup.GetComponent<UIRect>()!.CanvasRect().Min.Y > half.Y);
         Assert.True(host.Runtime.Find("Camera")!.GetComponent<CameraZoom>() != null);
     }
 

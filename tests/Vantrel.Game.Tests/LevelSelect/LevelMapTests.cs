@@ -69,6 +69,9 @@ public class LevelMapTests
         // Saved at the start of the animation, so leaving the map now keeps the unlock.
         Assert.Equal(8, SavedLevel);
         Assert.True(_map.Manager.isFilling);
+        // Unlocked numbers turn dark to read on the pale centre; a locked one stays light.
+        Assert.Equal(TestMap.UnlockedTitle, seven.levelTitle!.Color);
+        Assert.Equal(Color.White, eight.levelTitle!.Color);
         Assert.Equal(-1, LevelManager.Instance.levelCompleted);
         Assert.True(eight.data.isLocked);
 
@@ -84,6 +87,10 @@ public class LevelMapTests
 
         _game.Host.Seconds(0.75f);
         Assert.True(LooksUnlocked(eight));
+        _game.Host.Seconds(0.3f);
+        var title = eight.levelTitle!.Color;
+        var ink = TestMap.UnlockedTitle;
+        Assert.True(MathF.Abs(title.R - ink.R) + MathF.Abs(title.G - ink.G) + MathF.Abs(title.B - ink.B) < 0.001f, $"number colour {title}");
         Assert.False(_map.Manager.isFilling);
         Assert.Equal(eight.Transform.Position, _map.Marker.Transform.Position);
         Assert.Equal(8, SavedLevel);

@@ -19,6 +19,9 @@ public sealed class TestMap
     public Image Marker = null!;
     public Button Back = null!;
 
+    /// <summary>The number colour of an unlocked node (its locked colour is white).</summary>
+    public static readonly Color UnlockedTitle = Color.FromBytes(20, 40, 46);
+
     public static TestMap Install(Support.TestGame game, int nodes = 30)
     {
         var map = new TestMap();
@@ -55,6 +58,8 @@ public sealed class TestMap
             node.centerImage = Child(r, obj, "Centre", new Vector2(100, 100)).AddComponent<Image>();
             node.centerImage.Color = Color.White;
             node.levelTitle = Child(r, obj, "Title", new Vector2(100, 100)).AddComponent<Text>();
+            node.levelTitle.Color = Color.White;
+            node.unlockedTitleColor = UnlockedTitle;
             node.fillLines =
             [
                 new FillLine(Line(r, obj, 0), LineTime),

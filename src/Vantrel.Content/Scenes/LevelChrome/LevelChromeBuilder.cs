@@ -21,6 +21,9 @@ public static class LevelChromeBuilder
     private static readonly Vector2 MenuButtonPosition = new(-440f, 830f);
     private static readonly Vector2 PopupButtonSize = new(330f, 140f);
 
+    /// <summary>How far above its slide heights the warning banner is drawn: it rests at canvas y 600.</summary>
+    public const float WarningBannerLift = 200f;
+
     public static LevelUIManager Build(Runtime runtime, LevelChromeContext context)
     {
         var sounds = SoundBank.For(runtime);
@@ -82,7 +85,11 @@ public static class LevelChromeBuilder
 
     private static WarningPopup BuildWarningBanner(Runtime runtime, Transform canvas)
     {
-        var obj = Node(runtime, "WarningBanner", canvas, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
+        // The banner slides between two fixed local heights; its holder sits higher on the canvas so that the
+        // banner comes to rest between the title and the board (tall boards reach up to about 400) and leaves
+        // the canvas entirely when it slides away.
+        var holder = Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero);
+        var obj = Node(runtime, "WarningBanner", holder.Transform, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
         Image(obj, "rounded", WarningColor);
         var banner = obj.AddComponent<WarningPopup>();
         banner.popupText = Label(runtime, "Message", obj.Transform, "", 52f, Vector2.Zero, new Vector2(900f, 150f), Color.FromBytes(48, 20, 24));
@@ -143,12 +150,11 @@ public static class LevelChromeBuilder
         ending.cameraParent = context.CameraRig;
         ending.tweenType = Ease.InOutSine;
 
-        var band = Node(runtime, "StoryBand", obj.Transform, new Vector2(0f, 60f), new Vector2(1080f, 520f));
-        Image(band, "square", Color.FromBytes(22, 30, 42, 200), catchesPointer: false);
+        // The camera rises off the board first, so the story is written straight onto the empty sky.
         string[] lines = ["Every soul fragment is home.", "The little house glows again,", "and the path rests until next time."];
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(runtime, "Story" + i, obj.Transform, lines[i], 56f, new Vector2(0f, 200f - 140f * i), new Vector2(1000f, 110f), TextColor.WithAlpha(0f));
+            var text = Label(runtime, "Story" + i, obj.Transform, lines[i], 60f, new Vector2(0f, 200f - 140f * i), new Vector2(1000f, 110f), InkColor.WithAlpha(0f));
             var fade = SingleFade(text.GameObject, text);
             fade.time = 2f;
             fade.delay = 1.5f * i;

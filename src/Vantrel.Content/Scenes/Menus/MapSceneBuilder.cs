@@ -109,6 +109,8 @@ internal static class MapSceneBuilder
         node.fillImage.FillAmount = 0f;
         node.centerImage = Shape(runtime, "Centre", obj.Transform, "circle", Locked, Vector2.Zero, new Vector2(NodeSize * 0.62f, NodeSize * 0.62f));
         node.levelTitle = Label(runtime, "Number", obj.Transform, levelNumber.ToString(CultureInfo.InvariantCulture), 56f, Vector2.Zero, new Vector2(NodeSize, NodeSize));
+        // Light figures read on the dark locked centre; the pale unlocked centre needs dark ones.
+        node.unlockedTitleColor = AccentDark;
 
         var ring = MenuWidgets.Node(runtime, "ChosenRing", obj.Transform, Vector2.Zero, new Vector2(NodeSize + 30f, NodeSize + 30f));
         Image(ring, "ring", Accent);
