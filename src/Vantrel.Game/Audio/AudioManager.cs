@@ -26,8 +26,8 @@ public sealed class AudioManager : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread");
-            var existing = Registered(runtime);
+            var runtime = GameRuntime.Current;
+            var existing = GameRuntime.Registered<AudioManager>(runtime);
             if (existing != null) return existing;
             var obj = new GameObject(runtime, "AudioManager");
             var made = obj.AddComponent<AudioManager>();
@@ -47,12 +47,9 @@ public sealed class AudioManager : Component
     public bool IsSFXPlaying => m_SFXSource is { IsPlaying: true, Clip: not null };
     public bool IsMuted => m_IsMuted;
 
-    private static AudioManager? Registered(Runtime runtime) =>
-        runtime.Shared.Get<AudioManager>() is { IsDestroyed: false } a ? a : null;
-
     protected override void Awake()
     {
-        var other = Registered(Runtime);
+        var other = GameRuntime.Registered<AudioManager>(Runtime);
         if (other != null && other != this)
         {
             Runtime.Destroy(GameObject);

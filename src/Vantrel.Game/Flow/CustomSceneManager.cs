@@ -12,14 +12,7 @@ public sealed class CustomSceneManager : Component
     public SceneTransitioner? sceneTransitioner;
 
     /// <summary>The registered scene manager, or null; never created on demand.</summary>
-    public static CustomSceneManager? Instance
-    {
-        get
-        {
-            var instance = Runtime.Current?.Shared.Get<CustomSceneManager>();
-            return instance is { IsDestroyed: false } ? instance : null;
-        }
-    }
+    public static CustomSceneManager? Instance => GameRuntime.Registered<CustomSceneManager>(Runtime.Current);
 
     public int ActiveSceneIndex => Runtime.Scenes.ActiveSceneIndex;
 

@@ -31,6 +31,5 @@ public sealed class GameState
 
     private static GameState For(Runtime runtime) => runtime.Shared.GetOrCreate(() => new GameState());
 
-    private static Runtime CurrentRuntime() =>
-        Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread");
+    private static Runtime CurrentRuntime() => GameRuntime.Current;
 }

@@ -18,10 +18,9 @@ public sealed class LevelManager : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread");
-            var existing = runtime.Shared.Get<LevelManager>();
-            if (existing is { IsDestroyed: false }) return existing;
-            return new GameObject(runtime, "LevelManager").AddComponent<LevelManager>();
+            var runtime = GameRuntime.Current;
+            return GameRuntime.Registered<LevelManager>(runtime)
+                ?? new GameObject(runtime, "LevelManager").AddComponent<LevelManager>();
         }
     }
 
@@ -29,8 +28,7 @@ public sealed class LevelManager : Component
     public LevelData LevelData => currentLevelData;
 
     /// <summary>The current level; 1 on a fresh install or after a reset.</summary>
-    public static int GetCurrentLevel() =>
-        (Runtime.Current ?? throw new InvalidOperationException("no runtime is current on this thread")).Store.GetInt(LEVEL_KEY, 1);
+    public static int GetCurrentLevel() => GameRuntime.Current.Store.GetInt(LEVEL_KEY, 1);
 
     public void SaveCurrentLevel(int level) => Runtime.Store.SetInt(LEVEL_KEY, level);
     public void SetLevelCompleted(int level) => levelCompleted = level;

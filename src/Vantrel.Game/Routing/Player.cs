@@ -90,7 +90,7 @@ public sealed class Player : Component
         m_SubscribedSpider = null;
         // The sound manager outlives the level: the steps of a character gone mid-walk would loop on. It is
         // not made here if there is none.
-        if (stepcounter == 1 && Runtime.Shared.Get<AudioManager>() is { IsDestroyed: false } audio)
+        if (stepcounter == 1 && GameRuntime.Registered<AudioManager>(Runtime) is { } audio)
             audio.FadeOutLoopingSound(WalkFadeTime);
         stepcounter = 0;
     }

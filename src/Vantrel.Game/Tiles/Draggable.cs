@@ -125,6 +125,14 @@ public class Draggable : Component
     protected override void Update()
     {
         if (!dragging || IsPaused()) return;
+        if (!Runtime.Input.PointerHeld && !Runtime.Input.PointerReleased)
+        {
+            // The release came while the game was paused: it is taken now, or the tile would stay stuck to a
+            // pointer that holds nothing.
+            OnPointerUp();
+            dragging = false;
+            return;
+        }
         if (Runtime.Input.PointerReleased) dragging = false;
         if (!GroundPoint(out var point)) return;
         if (isSnapped)

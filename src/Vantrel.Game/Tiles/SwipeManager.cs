@@ -1,11 +1,12 @@
 using Vantrel.Engine;
+using Vantrel.Game.Flow;
 
 namespace Vantrel.Game.Tiles;
 
 /// <summary>
 /// The shared swipe state: deltas handed in by <see cref="SetDeltas"/> are classified every frame into
 /// <see cref="Direction"/>, and forgotten when the primary pointer goes up. Sliding tiles classify their own
-/// drags, so nothing in the game feeds it yet.
+/// drags; the manager is there for level content that wants screen swipes.
 /// </summary>
 public sealed class SwipeManager : Component
 {
@@ -22,9 +23,8 @@ public sealed class SwipeManager : Component
     {
         get
         {
-            var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is running");
-            var existing = runtime.Shared.Get<SwipeManager>();
-            if (existing is { IsDestroyed: false }) return existing;
+            var runtime = GameRuntime.Current;
+            if (GameRuntime.Registered<SwipeManager>(runtime) is { } existing) return existing;
             var made = new GameObject(runtime, "SwipeManager").AddComponent<SwipeManager>();
             runtime.Shared.Set(made);
             return made;

@@ -9,45 +9,12 @@ namespace Vantrel.Game.Tests.Hazards;
 
 public class SpikeTests
 {
-    private const float ButtonRestY = 0.1f;
-
-    private sealed class Rig
-    {
-        public Rig()
-        {
-            Host = new HeadlessHost();
-            var obj = new GameObject(Host.Runtime, "button") { Tag = Player.ButtonTag };
-            obj.Transform.LocalPosition = new Vector3(0f, ButtonRestY, 0f);
-            Switch = obj.AddComponent<SpikeSwitch>();
-            Switch.buttonSFX = TestClips.Make("button");
-        }
-
-        public HeadlessHost Host { get; }
-        public SpikeSwitch Switch { get; }
-        public int Completions { get; private set; }
-        public float Now => Host.Runtime.Time.GameTime;
-
-        /// <summary>A spike tile whose spikes face along <paramref name="forward"/>.</summary>
-        public SpikeTile AddSpike(bool up, Vector3 forward)
-        {
-            var tile = new GameObject(Host.Runtime, "spikeTile");
-            var spikes = new GameObject(Host.Runtime, "spikes");
-            spikes.Transform.SetParent(tile.Transform);
-            spikes.Transform.Rotation = MathUtil.LookRotation(forward, MathF.Abs(forward.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY);
-            var spike = tile.AddComponent<SpikeTile>();
-            spike.spikeObject = spikes;
-            spike.isSpikeUp = up;
-            spike.spikeSFX = TestClips.Make("spike");
-            return spike;
-        }
-
-        public void Press() => Switch.LerpSpikes(() => Completions++);
-    }
+    private const float ButtonRestY = SpikeRig.ButtonRestY;
 
     [Fact]
     public void OnePressFlipsEveryLinkedSpikeAtOnceAndRunsTheCompletionOncePerSpikeWhenTheyArrive()
     {
-        var rig = new Rig();
+        var rig = new SpikeRig();
         var raised = rig.AddSpike(up: true, Vector3.UnitY);
         var lowered = rig.AddSpike(up: false, Vector3.UnitY);
         var sideways = rig.AddSpike(up: true, Vector3.UnitZ);
@@ -76,7 +43,7 @@ public class SpikeTests
     [Fact]
     public void TheButtonSinksWaitsAndRisesAndIgnoresPressesUntilItIsUpAgain()
     {
-        var rig = new Rig();
+        var rig = new SpikeRig();
         var spike = rig.AddSpike(up: true, Vector3.UnitY);
         rig.Switch.m_Spikes = [spike];
         rig.Host.Frame();
@@ -107,7 +74,7 @@ public class SpikeTests
     [Fact]
     public void ASwitchWithoutSpikesStillRunsItsCompletionOnceWhenTheButtonIsDown()
     {
-        var rig = new Rig();
+        var rig = new SpikeRig();
         rig.Host.Frame();
         float t0 = rig.Now;
         rig.Press();

@@ -8,62 +8,10 @@ namespace Vantrel.Game.Tests.Routing;
 
 public class GoalTests
 {
-    private sealed class Rig
-    {
-        public readonly HeadlessHost Host = new();
-        public readonly KessoHouse House;
-        public readonly DreamShard[] Shards;
-        public readonly GameObject Light;
-        public readonly MeshRenderer Frame;
-        public readonly GameObject Visitor;
-
-        public Rig(int shards, string visitorTag = Player.PlayerTag)
-        {
-            var rt = Host.Runtime;
-            House = new GameObject(rt, PathManager.HouseTileName).AddComponent<KessoHouse>();
-            Shards = [.. Enumerable.Range(0, shards).Select(i => MakeShard(rt, i))];
-            House.dreamShardOne = Shards.ElementAtOrDefault(0);
-            House.dreamShardTwo = Shards.ElementAtOrDefault(1);
-            House.dreamShardThree = Shards.ElementAtOrDefault(2);
-            Light = new GameObject(rt, "light");
-            Light.SetActive(false);
-            House.lights = [Light];
-            Frame = new GameObject(rt, "frame").AddComponent<MeshRenderer>();
-            House.innerFrame = Frame.GameObject;
-            Visitor = new GameObject(rt, "visitor") { Tag = visitorTag };
-            Visitor.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
-            Visitor.AddComponent<Rigidbody>().IsKinematic = true;
-            Visitor.Transform.Position = new Vector3(0f, 0f, 50f);
-            Host.Frames(2);
-        }
-
-        private static DreamShard MakeShard(Runtime rt, int i)
-        {
-            var obj = new GameObject(rt, $"shard{i}");
-            obj.Transform.Position = new Vector3(i * 3f, 0f, 0f);
-            var sphere = obj.AddComponent<SphereCollider>();
-            sphere.Radius = 0.2f;
-            sphere.IsTrigger = true;
-            obj.AddComponent<MeshRenderer>();
-            var shard = obj.AddComponent<DreamShard>();
-            shard.m_CollectSFX = TestClips.Make("collect");
-            shard.m_Particles = obj.AddComponent<ParticleEffect>();
-            return shard;
-        }
-
-        public void Visit(DreamShard shard)
-        {
-            Visitor.Transform.Position = shard.Transform.Position;
-            Host.Frames(2);
-            Visitor.Transform.Position = new Vector3(0f, 0f, 50f);
-            Host.Frames(2);
-        }
-    }
-
     [Fact]
     public void HouseWithoutFragmentsIsOpenFromTheStart()
     {
-        var rig = new Rig(0);
+        var rig = new GoalRig(0);
         Assert.True(rig.House.isLevelComplete());
     }
 
@@ -73,7 +21,7 @@ public class GoalTests
     [InlineData(1, 2, 0)]
     public void HouseLightsUpExactlyWhenTheLastFragmentIsCollected(int first, int second, int third)
     {
-        var rig = new Rig(3);
+        var rig = new GoalRig(3);
         foreach (int i in new[] { first, second })
         {
             rig.Visit(rig.Shards[i]);
@@ -90,7 +38,7 @@ public class GoalTests
     [Fact]
     public void CollectedFragmentFlaresSoundsAnnouncesOnceAndDisappears()
     {
-        var rig = new Rig(1);
+        var rig = new GoalRig(1);
         var shard = rig.Shards[0];
         int announced = 0;
         shard.collectedEvent += s => { Assert.Same(shard, s); announced++; };
@@ -116,7 +64,7 @@ public class GoalTests
     [Fact]
     public void FragmentEnteredBySomethingElseStays()
     {
-        var rig = new Rig(1, visitorTag: "Untagged");
+        var rig = new GoalRig(1, visitorTag: "Untagged");
         rig.Visit(rig.Shards[0]);
         Assert.False(rig.Shards[0].isCollected);
         Assert.True(rig.Shards[0].GameObject.ActiveSelf);
@@ -125,7 +73,7 @@ public class GoalTests
     [Fact]
     public void FragmentSpinsByItsSpeedEachFrame()
     {
-        var rig = new Rig(1);
+        var rig = new GoalRig(1);
         var shard = rig.Shards[0];
         shard.rotSpeed = 10f;
         float before = shard.Transform.LocalEulerAngles.Z;

@@ -19,13 +19,7 @@ public class AxisPieceTests
     public void TheClampTestsTheFirstBoundThenTheSecond(float value, float first, float second, float expected) =>
         Assert.Equal(expected, VerticalNode.ClampBetween(value, first, second));
 
-    private sealed record Piece(HeadlessHost Host, VerticalNode Node, Camera Camera)
-    {
-        public Vector2 Screen => Host.ScreenPointOf(Node.Transform.Position);
-        public float UnitsPerPixel => 2f * Camera.OrthographicSize / Host.Runtime.Screen.Height;
-    }
-
-    private static Piece MakePiece(VerticalNode.Direction dir, float second)
+    private static AxisPiece MakePiece(VerticalNode.Direction dir, float second)
     {
         var host = new HeadlessHost();
         var rt = host.Runtime;
@@ -43,7 +37,7 @@ public class AxisPieceTests
         if (dir == VerticalNode.Direction.vertical) node.clampedY = second;
         else node.clampedZ = second;
         host.Frame();
-        return new Piece(host, node, camera);
+        return new AxisPiece(host, node, camera);
     }
 
     [Fact]

@@ -256,6 +256,32 @@ public class DraggableTests
         Assert.False(tile.dragging);
     }
 
+    [Fact]
+    public void ReleaseSwallowedByAPauseIsTakenWhenPlayResumes()
+    {
+        var (board, tile, events) = Level();
+        var host = board.Host;
+        var levelStart = tile.Transform.Position;
+        host.PointerDown(board.ScreenOfTile(tile.RootTile!));
+        host.Frame();
+        host.PointerMove(board.ScreenOfGround(3, 3));
+        host.Frame();
+        board.Ui!.isPaused = true;
+        host.PointerUp(board.ScreenOfGround(3, 3));
+        host.Frame();
+        Assert.True(tile.dragging);
+
+        board.Ui.isPaused = false;
+        host.Frame();
+        // Off the board, so the late release is a refusal: back to the level-start place, and it stays there.
+        Assert.False(tile.dragging);
+        Assert.Equal(levelStart, tile.Transform.Position);
+        Assert.Equal(["pick up", "pick up"], events);
+        host.PointerMove(board.ScreenOfGround(4, 0));
+        host.Frames(3);
+        Assert.Equal(levelStart, tile.Transform.Position);
+    }
+
     public static TheoryData<string> Busy => ["paused", "walking"];
 
     [Theory]
