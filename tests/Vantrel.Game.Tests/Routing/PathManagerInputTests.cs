@@ -125,6 +125,25 @@ public class PathManagerInputTests
         Assert.All(board.PathManager.paths, p => Assert.DoesNotContain(board[1, 0], p.nodes));
     }
 
+    [Fact]
+    public void TapOnAnInterfaceElementOverATileDoesNotReachTheTile()
+    {
+        var board = new BoardBuilder("S-C").Build().SettleAndSearch();
+        var canvas = new GameObject(board.Runtime, "Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new GameObject(board.Runtime, "Panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var rect = panel.AddComponent<UIRect>();
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.One;
+        panel.AddComponent<Image>();
+        board.Host.Frame();
+
+        board.Tap(board[0, 1]);
+        Assert.False(board.Player.IsWalking);
+        Assert.Empty(board.Audio.SFXSource.ActiveOneShots);
+    }
+
     [Theory]
     [InlineData(0.42f, 0f)]
     [InlineData(-0.42f, 0f)]
