@@ -129,14 +129,7 @@ public class PathManagerInputTests
     public void TapOnAnInterfaceElementOverATileDoesNotReachTheTile()
     {
         var board = new BoardBuilder("S-C").Build().SettleAndSearch();
-        var canvas = new GameObject(board.Runtime, "Canvas");
-        canvas.AddComponent<Canvas>();
-        var panel = new GameObject(board.Runtime, "Panel");
-        panel.Transform.SetParent(canvas.Transform, false);
-        var rect = panel.AddComponent<UIRect>();
-        rect.AnchorMin = System.Numerics.Vector2.Zero;
-        rect.AnchorMax = System.Numerics.Vector2.One;
-        panel.AddComponent<Image>();
+        ScreenCover.Add(board.Runtime);
         board.Host.Frame();
 
         board.Tap(board[0, 1]);
