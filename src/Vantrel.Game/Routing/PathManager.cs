@@ -223,6 +223,8 @@ public sealed class PathManager : Component
         if (!Runtime.Input.PointerPressed) return;
         var camera = Runtime.MainCamera;
         if (camera == null) return;
+        // A press on the interface (the menu button, a banner) is not a tap on the board beneath it.
+        if (Runtime.UI.IsPointerOverUI(Runtime.Input.PointerPosition)) return;
         // Trigger volumes are invisible (connectors poke out above a tile's edges, markers float over it):
         // the tap goes to the solid shape under them.
         var ray = camera.ScreenPointToRay(Runtime.Input.PointerPosition);

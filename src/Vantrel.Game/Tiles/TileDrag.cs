@@ -71,6 +71,8 @@ public sealed class TileDrag : Component
         var camera = Runtime.MainCamera;
         var shape = GetComponent<Collider>();
         if (camera == null || shape == null) return;
+        // A press on the interface gets no drag or release here: it must not stop a settle half way.
+        if (Runtime.UI.IsPointerOverUI(Runtime.Input.PointerPosition)) return;
         if (!shape.Raycast(camera.ScreenPointToRay(Runtime.Input.PointerPosition), PressRayLength, out _)) return;
         // A new press takes the tile out of a settle still under way.
         m_Settle?.Cancel();

@@ -125,6 +125,18 @@ public class PathManagerInputTests
         Assert.All(board.PathManager.paths, p => Assert.DoesNotContain(board[1, 0], p.nodes));
     }
 
+    [Fact]
+    public void TapOnAnInterfaceElementOverATileDoesNotReachTheTile()
+    {
+        var board = new BoardBuilder("S-C").Build().SettleAndSearch();
+        ScreenCover.Add(board.Runtime);
+        board.Host.Frame();
+
+        board.Tap(board[0, 1]);
+        Assert.False(board.Player.IsWalking);
+        Assert.Empty(board.Audio.SFXSource.ActiveOneShots);
+    }
+
     [Theory]
     [InlineData(0.42f, 0f)]
     [InlineData(-0.42f, 0f)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tiles;
 
 namespace Vantrel.Game.Tests.Tiles;
@@ -127,6 +128,24 @@ public class SlidingTileTests
         Assert.Equal(SwipeDirection.None, tile.m_SwipeDirection);
         Assert.Same(tile.GameObject, rig[restRow, 0].CurrentTile);
         Assert.True(rig[otherRow, 0].IsOpen);
+    }
+
+    [Fact]
+    public void APressOnTheInterfaceOverASettlingTileLetsItSettle()
+    {
+        var rig = SlideRig.Build("#", "o").Settle();
+        var tile = rig.Tiles[(1, 0)];
+        var at = rig.PressAndMove(tile, rig.FingerFor(0.35f, alongX: true), steps: 10);
+        rig.Release(at);
+        ScreenCover.Add(rig.Runtime);
+        rig.Host.Frame();
+
+        rig.Host.PointerDown(rig.ScreenOf(tile));
+        rig.Host.Seconds(0.3f);
+        rig.Release(rig.ScreenOf(tile));
+
+        Assert.Equal(SlideRig.WorldOf(0, 0), tile.Transform.LocalPosition);
+        Assert.Same(rig[0, 0], tile.m_CurrentAnchor);
     }
 
     [Theory]
