@@ -47,6 +47,9 @@ public sealed class AudioManager : Component
     public bool IsSFXPlaying => m_SFXSource is { IsPlaying: true, Clip: not null };
     public bool IsMuted => m_IsMuted;
 
+    /// <summary>True while a fade-out of the music runs: the music still plays but is on its way out.</summary>
+    public bool IsMusicFadingOut => m_MusicFades.Exists(t => t.IsRunning);
+
     protected override void Awake()
     {
         var other = GameRuntime.Registered<AudioManager>(Runtime);

@@ -77,8 +77,10 @@ public class AudioManagerTests
         host.Seconds(0.25f);
         Assert.InRange(audio.MusicSource.Volume, 0.4f, 0.6f);
         Assert.True(audio.IsMusicPlaying);
+        Assert.True(audio.IsMusicFadingOut);
         host.Seconds(0.3f);
         Assert.False(audio.IsMusicPlaying);
+        Assert.False(audio.IsMusicFadingOut);
         audio.PlayMusic(TestClips.Make("second", 5f));
         Assert.Equal(0.7f, audio.MusicSource.Volume, 4);
     }
