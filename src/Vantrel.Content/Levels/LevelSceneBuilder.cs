@@ -47,7 +47,8 @@ public static partial class LevelSceneBuilder
         scene.GroundTop = GroundTop;
 
         var (min, max) = Bounds(level);
-        var ground = BuildGround(root, min, max);
+        var (islandMin, islandMax) = IslandBounds(level);
+        var ground = BuildGround(root, islandMin, islandMax);
         foreach (var d in level.Decor) Models.Decor(root, d.Kind, new Vector3(d.X, GroundTop, d.Z), d.Scale);
 
         var grid = Child(root, "Grid");
@@ -85,7 +86,8 @@ public static partial class LevelSceneBuilder
         BuildMechanics(root, level, nodes, scene, player, pathManager, sounds);
 
         root.AddComponent<LevelStarter>().pathManager = pathManager;
-        var (rig, camera) = BuildCamera(root, min, max);
+        // Centred on the island, which carries the board and its scenery, so both fit the view alike.
+        var (rig, camera) = BuildCamera(root, islandMin, islandMax);
 
         root.SetActive(true);
 
@@ -102,6 +104,36 @@ public static partial class LevelSceneBuilder
         return (min, max);
     }
 
+    /// <summary>
+    /// The grassy island's extent in x and z. It reaches past the outer tile centres by a margin that narrows on
+    /// wide boards, so that the whole island stays inside the portrait view (whose width the slanted view sees
+    /// as x + z over the square root of 2), and it always carries every piece of scenery.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) IslandBounds(LevelDefinition level)
+    {
+        var (min, max) = Bounds(level);
+        (Vector2 Min, Vector2 Max) island = (min, max);
+        // The widest margin that fits, stepping down to the narrowest that still shows grass round every tile.
+        for (float margin = MaxIslandMargin; margin >= MinIslandMargin - 0.001f; margin -= 0.05f)
+        {
+            island = (min - new Vector2(margin), max + new Vector2(margin));
+            foreach (var d in level.Decor)
+            {
+                var at = new Vector2(d.X, d.Z);
+                island = (Vector2.Min(island.Min, at - new Vector2(DecorClearance)), Vector2.Max(island.Max, at + new Vector2(DecorClearance)));
+            }
+            var span = island.Max - island.Min;
+            if (span.X + span.Y <= IslandMaxSpan) break;
+        }
+        return island;
+    }
+
+    /// <summary>The widest island (x extent plus z extent) that fits the view's width with a little sky either side.</summary>
+    public const float IslandMaxSpan = (2f * CameraSize * 9f / 16f - 0.1f) * 1.41421356f;
+    private const float MaxIslandMargin = 1.5f;
+    private const float MinIslandMargin = 0.75f;
+    private const float DecorClearance = 0.3f;
+
     public static Vector3 WorldOf(GridPoint p, float height = 0f) => new(p.X, TileY + height, p.Z);
 
     private static GameObject Child(GameObject parent, string name)
@@ -114,7 +146,7 @@ public static partial class LevelSceneBuilder
     /// <summary>A grassy island under the board; its collider is what a carried tile's pointer ray meets.</summary>
     private static BoxCollider BuildGround(GameObject root, Vector2 min, Vector2 max)
     {
-        var size = max - min + new Vector2(3f, 3f);
+        var size = max - min;
         var centre = (min + max) / 2f;
         var ground = Child(root, "Ground");
         ground.Layer = GameLayers.Ground;

@@ -128,4 +128,27 @@ public class LevelSceneBuilderTests
                 $"level {level}: '{node.Name}' is drawn at ({p.X:0}, {p.Y:0}), off a {rt.Screen.Width}x{rt.Screen.Height} screen");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void EveryIslandFitsTheViewAndCarriesItsScenery(int level)
+    {
+        var host = Boot(level);
+        var rt = host.Runtime;
+        var camera = rt.MainCamera!;
+        camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+        var grass = rt.Find("Grass")!.Transform;
+        var half = grass.LocalScale / 2f;
+        var centre = grass.Position;
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            var corner = centre + new Vector3(sx * half.X, half.Y, sz * half.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            Assert.True(p.X >= 0 && p.X <= rt.Screen.Width && p.Y >= 0 && p.Y <= rt.Screen.Height,
+                $"level {level}: an island corner is drawn at ({p.X:0}, {p.Y:0}), off a {rt.Screen.Width}x{rt.Screen.Height} screen");
+        }
+        var definition = rt.FindObjectOfType<LevelScene>()!.Definition!;
+        foreach (var d in definition.Decor)
+            Assert.True(MathF.Abs(d.X - centre.X) < half.X && MathF.Abs(d.Z - centre.Z) < half.Z, $"level {level}: a {d.Kind} at {d.X},{d.Z} stands off the island");
+    }
 }
