@@ -39,9 +39,10 @@ public sealed class AudioManager : Component
         }
     }
 
-    public AudioSource MusicSource => m_MusicSource!;
-    public AudioSource SFXSource => m_SFXSource!;
-    public AudioSource LoopingSFXSource => m_LoopingSFXSource!;
+    // A manager that a scene brings without its sources makes them when they are first needed.
+    public AudioSource MusicSource => m_MusicSource ??= GameObject.AddComponent<AudioSource>();
+    public AudioSource SFXSource => m_SFXSource ??= GameObject.AddComponent<AudioSource>();
+    public AudioSource LoopingSFXSource => m_LoopingSFXSource ??= GameObject.AddComponent<AudioSource>();
 
     public bool IsMusicPlaying => m_MusicSource is { IsPlaying: true, Clip: not null };
     public bool IsSFXPlaying => m_SFXSource is { IsPlaying: true, Clip: not null };
@@ -67,9 +68,9 @@ public sealed class AudioManager : Component
         var store = Runtime.Store;
         bool musicOff = store.GetInt(GameConstants.MUSIC_SETTINGS_KEY, 0) == 1;
         bool sfxOff = store.GetInt(GameConstants.SFX_SETTINGS_KEY, 0) == 1;
-        if (m_MusicSource != null) m_MusicSource.Mute = musicOff;
-        if (m_SFXSource != null) m_SFXSource.Mute = sfxOff;
-        if (m_LoopingSFXSource != null) m_LoopingSFXSource.Mute = sfxOff;
+        MusicSource.Mute = musicOff;
+        SFXSource.Mute = sfxOff;
+        LoopingSFXSource.Mute = sfxOff;
     }
 
     public void MuteAudio() => SetAllMuted(true);

@@ -54,6 +54,21 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void AManagerBroughtByASceneWithoutSourcesGetsThemOnFirstUse()
+    {
+        var host = new HeadlessHost();
+        var audio = new GameObject(host.Runtime, "Sound").AddComponent<AudioManager>();
+        host.Frame();
+        Assert.Same(audio, AudioManager.Instance);
+
+        Assert.False(audio.MusicSource.IsPlaying);
+        audio.PlayMusic(TestClips.Make("music", 5f));
+        Assert.True(audio.IsMusicPlaying);
+        Assert.NotSame(audio.MusicSource, audio.SFXSource);
+        Assert.NotSame(audio.SFXSource, audio.LoopingSFXSource);
+    }
+
+    [Fact]
     public void PlayingTheSameMusicAgainRestartsItFromTheBeginning()
     {
         var (host, audio) = Started();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Routing;
-using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
 
 namespace Vantrel.Game.Tests.Routing;
