@@ -234,7 +234,10 @@ public sealed class PathManager : Component
         OnTileTapped(tapped);
     }
 
-    /// <summary>A tap on a tile: the first walkable route to it, if any, gets the tap effect and starts the walk.</summary>
+    /// <summary>
+    /// A tap on a tile: the first walkable route to it, if any, gets the tap effect and starts the walk, unless the
+    /// character is busy or has already walked one of these routes.
+    /// </summary>
     public void OnTileTapped(Node tapped)
     {
         var route = paths.FirstOrDefault(p => p.targetNode == tapped && p.isValid);
