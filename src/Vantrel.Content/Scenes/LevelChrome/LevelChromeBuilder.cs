@@ -196,7 +196,8 @@ public static class LevelChromeBuilder
         intro.pickUpText = Hint(runtime, parent, "PickUpHint", "Hold a tile to pick it up", withIcon: true);
         intro.dropText = Hint(runtime, parent, "DropHint", "Drop it on a free spot", withIcon: true);
         intro.tapText = Hint(runtime, parent, "TapHint", "Tap a glowing end to walk", withIcon: true);
-        intro.collectText = Hint(runtime, parent, "CollectHint", "Collect every soul fragment", withIcon: false);
+        // Shown as the first walk starts, and that walk picks up the level's only fragment: what is left is the way home.
+        intro.collectText = Hint(runtime, parent, "CollectHint", "Now bring the fragment home", withIcon: false);
         story.tutorial = intro;
     }
 
