@@ -92,7 +92,7 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera));
+        LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, level.Title));
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>

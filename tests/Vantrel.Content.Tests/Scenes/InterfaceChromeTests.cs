@@ -41,7 +41,7 @@ public class InterfaceChromeTests
         board.SetActive(false);
         var player = new GameObject(r, "Player");
         player.Transform.SetParent(board.Transform, false);
-        LevelChromeBuilder.Build(r, new LevelChromeContext(levelNumber, last, player.AddComponent<Player>(), null, rig, camera));
+        LevelChromeBuilder.Build(r, new LevelChromeContext(levelNumber, last, player.AddComponent<Player>(), null, rig, camera, "Borrowed plank"));
     }
 
     [Fact]
@@ -89,8 +89,12 @@ public class InterfaceChromeTests
         ui.ShowWarningPopup(Path.InvalidPathReason.Spike);
         host.Seconds(1.1f);
         var (bannerMin, bannerMax) = ui.warningPopup.GetComponent<UIRect>()!.CanvasRect();
-        // At rest it sits clear of the board (tall boards reach canvas y 400) and under the title.
-        Assert.True(bannerMin.Y > 400f && bannerMax.Y < titleMin.Y, $"banner rests at {bannerMin.Y}..{bannerMax.Y}");
+        // At rest it sits clear of the board (tall boards reach canvas y 400) and under the title and the level's name.
+        var name = ui.levelTitle.Transform.Find("NameText")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Borrowed plank", name.Content);
+        var (nameMin, nameMax) = name.GetComponent<UIRect>()!.CanvasRect();
+        Assert.True(nameMax.Y <= titleMin.Y + 5f && nameMin.X > buttonMax.X, $"the name at {nameMin}..{nameMax} runs into the title or the menu button");
+        Assert.True(bannerMin.Y > 400f && bannerMax.Y < nameMin.Y, $"banner rests at {bannerMin.Y}..{bannerMax.Y}");
         host.Seconds(4.2f);
         Assert.False(ui.warningPopup.GameObject.ActiveSelf);
         Assert.True(ui.warningPopup.GetComponent<UIRect>()!.CanvasRect().Min.Y > half.Y);

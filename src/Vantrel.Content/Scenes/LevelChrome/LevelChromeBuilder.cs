@@ -39,6 +39,8 @@ public static class LevelChromeBuilder
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
         ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), InkColor);
+        if (!string.IsNullOrWhiteSpace(context.LevelName))
+            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), InkColor.WithAlpha(0.7f));
         titleGroup.SetActive(!tutorialLevel);
 
         var tutorialRoot = tutorialLevel ? Node(runtime, "Tutorial", canvas, Vector2.Zero, Canvas.ReferenceResolution) : null;

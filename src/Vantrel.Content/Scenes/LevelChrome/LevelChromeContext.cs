@@ -6,10 +6,12 @@ namespace Vantrel.Content.Scenes.LevelChrome;
 
 /// <summary>What a level scene hands to the builder of its interface overlay, end screen and tutorial.</summary>
 /// <param name="TutorialTile">The tile the first level teaches to move; null in other levels.</param>
+/// <param name="LevelName">The level's own name, shown under its number; null or empty shows none.</param>
 public sealed record LevelChromeContext(
     int LevelNumber,
     bool IsLastLevel,
     Player Player,
     Draggable? TutorialTile,
     GameObject CameraRig,
-    Camera Camera);
+    Camera Camera,
+    string? LevelName = null);
