@@ -51,6 +51,12 @@ public sealed class AudioManager : Component
     /// <summary>True while a fade-out of the music runs: the music still plays but is on its way out.</summary>
     public bool IsMusicFadingOut => m_MusicFades.Exists(t => t.IsRunning);
 
+    /// <summary>
+    /// Music plays and is not on its way out: what screens that keep the music already playing ask before
+    /// starting their own (a level's music fading out as the map opens must not leave the map silent).
+    /// </summary>
+    public bool IsMusicCarryingOn => MusicSource.IsPlaying && !IsMusicFadingOut;
+
     protected override void Awake()
     {
         var other = GameRuntime.Registered<AudioManager>(Runtime);

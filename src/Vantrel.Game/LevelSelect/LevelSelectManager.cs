@@ -47,7 +47,7 @@ public sealed class LevelSelectManager : Component
         ConfigureLevelState();
         backButton?.AddListener(OnBackButtonClicked);
         var audio = AudioManager.Instance;
-        if (!audio.MusicSource.IsPlaying) audio.PlayMusic(levelSelectMusic);
+        if (!audio.IsMusicCarryingOn) audio.PlayMusic(levelSelectMusic);
     }
 
     protected override void Update()

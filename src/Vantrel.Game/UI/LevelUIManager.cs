@@ -103,8 +103,10 @@ public sealed class LevelUIManager : Component
     {
         AudioManager.Instance.PlayOneShotSFX(cancelClick, 0.5f);
         SlideOutMenu(true);
+        // A level that ended while the menu was open stays paused until the scene ends.
+        if (m_MenuState == MenuState.LevelEnded) return;
         isPaused = false;
-        if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Closed;
+        m_MenuState = MenuState.Closed;
     }
 
     public void onRestartLevel() => OpenPopup(restartMenuPopup, exitLevelPopup);

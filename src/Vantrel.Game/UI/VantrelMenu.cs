@@ -30,7 +30,7 @@ public sealed class VantrelMenu : Component
     protected override void Start()
     {
         var audio = AudioManager.Instance;
-        if (!audio.MusicSource.IsPlaying) audio.PlayMusic(menuMusic);
+        if (!audio.IsMusicCarryingOn) audio.PlayMusic(menuMusic);
         playButton?.AddListener(OnPlayClicked);
         settingsButton?.AddListener(OnSettingsClicked);
         twitterButton?.AddListener(OnTwitterClicked);

@@ -129,6 +129,22 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void TheMapStartsItsMusicWhenTheLevelsMusicIsOnlyFadingOut()
+    {
+        _game.Runtime.MakeCurrent();
+        var audio = Vantrel.Game.Audio.AudioManager.Instance;
+        audio.PlayMusic(new AudioClip("level", new float[44100 * 20], 44100));
+        audio.FadeOutMusic(0.5f);
+        var mapMusic = new AudioClip("map", new float[44100 * 20], 44100);
+        _map.Music = mapMusic;
+        OpenMap(3);
+
+        _game.Host.Seconds(1f);
+        Assert.Same(mapMusic, audio.MusicSource.Clip);
+        Assert.True(audio.MusicSource.IsPlaying);
+    }
+
+    [Fact]
     public void AChosenLevelPlaysItsRingThenFadesOutTheMusicRecordsTheLevelAndLoadsIt()
     {
         OpenMap(3);

@@ -14,6 +14,9 @@ public sealed class TestMap
     public const float RingTime = 0.3f;
 
     public LevelSelectManager Manager = null!;
+
+    /// <summary>The map's own music, handed to the manager when the map is built.</summary>
+    public AudioClip? Music;
     public List<LevelNode> Nodes = [];
     public ScrollRect Scroll = null!;
     public Image Marker = null!;
@@ -85,6 +88,7 @@ public sealed class TestMap
 
         var managerObj = new GameObject(r, "LevelSelect");
         Manager = managerObj.AddComponent<LevelSelectManager>();
+        Manager.levelSelectMusic = Music;
         Manager.levelNodes = Nodes.ToArray();
         Manager.selectionTarget = Marker;
         Manager.scrollRect = Scroll;

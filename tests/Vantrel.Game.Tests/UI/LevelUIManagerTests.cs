@@ -130,6 +130,18 @@ public class LevelUIManagerTests
     }
 
     [Fact]
+    public void ResumingAMenuOpenedBeforeTheLevelEndedKeepsTheBoardPaused()
+    {
+        // The character walks on while the menu is open, and may reach the house meanwhile.
+        var (rig, ui) = Level();
+        ui.OnMenuClicked();
+        rig.Host.Seconds(0.6f);
+        ui.OnLevelEnd();
+        ui.onExitMenu();
+        Assert.True(ui.isPaused);
+    }
+
+    [Fact]
     public void LevelEndPausesAndReportsTheMinutesPlayed()
     {
         var (rig, ui) = Level(7, locked: false);
