@@ -1,3 +1,4 @@
+using Vantrel.Game.Tests.Routing;
 using BenchmarkDotNet.Attributes;
 using Vantrel.Content;
 using Vantrel.Engine;
