@@ -1,9 +1,9 @@
-using Vantrel.Game.Tests.Routing;
 using BenchmarkDotNet.Attributes;
 using Vantrel.Content;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Tests.Routing;
 
 namespace Vantrel.Benchmarks.Routing;
 
