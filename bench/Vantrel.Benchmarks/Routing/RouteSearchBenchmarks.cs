@@ -3,6 +3,7 @@ using Vantrel.Content;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Tests.Routing;
 
 namespace Vantrel.Benchmarks.Routing;
 

@@ -7,7 +7,7 @@ namespace Vantrel.Game.Tests.Routing;
 
 /// <summary>
 /// The plain enumeration the fast search must agree with: every branch gets its own copies of the tile and
-/// sprite lists, exactly as the rules describe it. Only for tests.
+/// sprite lists, exactly as the rules describe it. The benchmarks link this file as their yardstick.
 /// </summary>
 public sealed class ReferenceRouteSearch
 {
