@@ -35,6 +35,9 @@ public static class LevelChromeBuilder
         var ui = root.AddComponent<LevelUIManager>();
         var canvas = root.Transform;
 
+        // First, so that the title and the menu button stay drawn over the banner as it slides past them.
+        ui.warningPopup = BuildWarningBanner(runtime, canvas);
+
         var titleGroup = Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f));
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
@@ -47,8 +50,6 @@ public static class LevelChromeBuilder
 
         var menuButton = BuildMenuButton(runtime, canvas);
         ui.menuButton = menuButton;
-
-        ui.warningPopup = BuildWarningBanner(runtime, canvas);
 
         var overlayObject = FullScreen(runtime, "PauseOverlay", canvas);
         ui.pauseOverlay = Image(overlayObject, "square", Color.Black.WithAlpha(0f));
