@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art;
 using Vantrel.Engine;
 
 namespace Vantrel.Content.Scenes.LevelChrome;
@@ -16,46 +17,17 @@ internal static class ChromeWidgets
     /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
     public static readonly Color InkColor = Color.FromBytes(34, 48, 66);
 
-    public static GameObject Node(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var obj = new GameObject(runtime, name);
-        obj.Transform.SetParent(parent, false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
+    public static GameObject Node(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size) =>
+        Widgets.Node(runtime, name, parent, position, size);
 
     /// <summary>A rectangle that fills its parent (the whole canvas when directly under it).</summary>
-    public static GameObject FullScreen(Runtime runtime, string name, Transform parent)
-    {
-        var obj = new GameObject(runtime, name);
-        obj.Transform.SetParent(parent, false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return obj;
-    }
+    public static GameObject FullScreen(Runtime runtime, string name, Transform parent) => Widgets.Stretch(runtime, name, parent);
 
-    public static Image Image(GameObject obj, string sprite, Color color, bool catchesPointer = true)
-    {
-        var image = obj.AddComponent<Image>();
-        image.SpriteName = sprite;
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
+    public static Image Image(GameObject obj, string sprite, Color color, bool catchesPointer = true) =>
+        Widgets.Image(obj, sprite, color, catchesPointer);
 
-    public static Text Label(Runtime runtime, string name, Transform parent, string content, float fontSize, Vector2 position, Vector2 size, Color? color = null)
-    {
-        var obj = Node(runtime, name, parent, position, size);
-        var text = obj.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color ?? TextColor;
-        return text;
-    }
+    public static Text Label(Runtime runtime, string name, Transform parent, string content, float fontSize, Vector2 position, Vector2 size, Color? color = null) =>
+        Widgets.Label(runtime, name, parent, content, fontSize, position, size, color ?? TextColor);
 
     /// <summary>A rounded button with a centred caption as its child.</summary>
     public static Button Button(Runtime runtime, string name, Transform parent, string caption, Vector2 position, Vector2 size, Color color, Color captionColor, float fontSize = 52f)

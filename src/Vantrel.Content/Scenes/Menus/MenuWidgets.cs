@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vantrel.Content.Art;
 using Vantrel.Engine;
 using Vantrel.Game.UI;
 
@@ -22,27 +23,11 @@ internal static class MenuWidgets
     public const float CaptionSize = 56f;
     public const float SmallTextSize = 44f;
 
-    public static GameObject Node(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var obj = new GameObject(runtime, name);
-        obj.Transform.SetParent(parent, false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return obj;
-    }
+    public static GameObject Node(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size) =>
+        Widgets.Node(runtime, name, parent, position, size);
 
     /// <summary>A rectangle that fills its parent.</summary>
-    public static GameObject Stretch(Runtime runtime, string name, Transform parent)
-    {
-        var obj = new GameObject(runtime, name);
-        obj.Transform.SetParent(parent, false);
-        var rect = obj.AddComponent<UIRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return obj;
-    }
+    public static GameObject Stretch(Runtime runtime, string name, Transform parent) => Widgets.Stretch(runtime, name, parent);
 
     public static Canvas MakeCanvas(Runtime runtime, string name)
     {
@@ -50,26 +35,14 @@ internal static class MenuWidgets
         return obj.AddComponent<Canvas>();
     }
 
-    public static Image Image(GameObject obj, string sprite, Color color, bool catchesPointer = false)
-    {
-        var image = obj.AddComponent<Image>();
-        image.SpriteName = sprite;
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
+    public static Image Image(GameObject obj, string sprite, Color color, bool catchesPointer = false) =>
+        Widgets.Image(obj, sprite, color, catchesPointer);
 
     public static Image Shape(Runtime runtime, string name, Transform parent, string sprite, Color color, Vector2 position, Vector2 size) =>
         Image(Node(runtime, name, parent, position, size), sprite, color);
 
-    public static Text Label(Runtime runtime, string name, Transform parent, string content, float fontSize, Vector2 position, Vector2 size, Color? color = null)
-    {
-        var text = Node(runtime, name, parent, position, size).AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color ?? TextColor;
-        return text;
-    }
+    public static Text Label(Runtime runtime, string name, Transform parent, string content, float fontSize, Vector2 position, Vector2 size, Color? color = null) =>
+        Widgets.Label(runtime, name, parent, content, fontSize, position, size, color ?? TextColor);
 
     /// <summary>A button drawn as one shape with an optional centred caption.</summary>
     public static Button Button(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size, string sprite, Color color)
