@@ -22,24 +22,37 @@ public sealed class SoundBank
 
     private static readonly (float, float, float)[] Bell = [(1f, 1f, 1f), (2.76f, 0.35f, 2.2f), (5.4f, 0.12f, 3.5f)];
 
+    // Clips are synthesized when first asked for: the three music loops alone hold some 7 MB of samples, and a
+    // session that never opens the map or a level should not carry them.
     private readonly Dictionary<string, AudioClip> _clips = [];
+    private readonly Synth _synth = new(seed: 7);
 
     private SoundBank()
     {
-        var synth = new Synth(seed: 7);
-        foreach (var name in Names) _clips[name] = new AudioClip(name, Make(name, synth), Synth.SampleRate);
     }
 
     /// <summary>The runtime's sound bank, made on first use and registered under "Sounds/&lt;name&gt;".</summary>
     public static SoundBank For(Runtime runtime) => runtime.Shared.GetOrCreate(() =>
     {
         var bank = new SoundBank();
-        foreach (var (name, clip) in bank._clips) runtime.Resources.Register("Sounds/" + name, clip);
+        foreach (var name in Names) runtime.Resources.RegisterLazy("Sounds/" + name, () => bank[name]);
         return bank;
     });
 
-    public AudioClip this[string name] =>
-        _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"no sound named '{name}'");
+    public AudioClip this[string name]
+    {
+        get
+        {
+            lock (_clips)
+            {
+                if (_clips.TryGetValue(name, out var clip)) return clip;
+                if (Array.IndexOf(Names, name) < 0) throw new KeyNotFoundException($"no sound named '{name}'");
+                clip = new AudioClip(name, Make(name, _synth), Synth.SampleRate);
+                _clips[name] = clip;
+                return clip;
+            }
+        }
+    }
 
     public static bool IsMusic(string name) => name.EndsWith("_music", StringComparison.Ordinal);
 
