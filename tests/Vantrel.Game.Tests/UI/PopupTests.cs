@@ -124,8 +124,8 @@ public class PopupTests
         Assert.Equal(1, rig.ActiveScene);
     }
 
-    [Fact]
-    public void ResetProgressErasesTheSaveAndSendsItsEventWithoutProperties()
+    /// <summary>A settings screen whose reset-progress button carries its confirmation, with level 9 saved.</summary>
+    private static (InterfaceTestRig Rig, ResetProgressMenu Popup) ResetConfirmation()
     {
         var rig = new InterfaceTestRig(sceneCount: 2).Boot(0);
         var r = rig.Runtime;
@@ -136,11 +136,19 @@ public class PopupTests
         popup.resetProgressText = popup.resetProgressButton.GameObject.AddComponent<Text>();
         popup.GameObject.SetActive(true);
         rig.Host.Frame();
+        return (rig, popup);
+    }
+
+    [Fact]
+    public void ResetProgressErasesTheSaveAndSendsItsEventWithoutProperties()
+    {
+        var (rig, popup) = ResetConfirmation();
+        var r = rig.Runtime;
 
         popup.ShowResetProgressConfirmation();
-        Assert.False(popup.resetProgressButton.Interactable);
+        Assert.False(popup.resetProgressButton!.Interactable);
         rig.Host.Seconds(0.3f);
-        Assert.Equal(0f, popup.resetProgressText.Color.A, 3);
+        Assert.Equal(0f, popup.resetProgressText!.Color.A, 3);
         Assert.False(popup.IsAnswerable);
         rig.Host.Seconds(0.3f);
         Assert.True(popup.IsAnswerable);
@@ -159,19 +167,13 @@ public class PopupTests
     [Fact]
     public void ResetProgressNoRestoresTheButtonWithoutTheLevelMenu()
     {
-        var rig = new InterfaceTestRig(sceneCount: 2).Boot(0);
+        var (rig, popup) = ResetConfirmation();
         var r = rig.Runtime;
-        r.Store.SetInt(LevelManager.LEVEL_KEY, 9);
-        var settings = new GameObject(r, "Settings");
-        var popup = InterfaceTestRig.Popup<ResetProgressMenu>(r, settings, "Reset");
-        popup.resetProgressButton = InterfaceTestRig.Child(r, settings, "ResetButton").AddComponent<Button>();
-        popup.GameObject.SetActive(true);
-        rig.Host.Frame();
         popup.ShowResetProgressConfirmation();
         rig.Host.Seconds(0.6f);
         popup.noButton!.Click();
         rig.Host.Seconds(0.3f);
-        Assert.True(popup.resetProgressButton.Interactable);
+        Assert.True(popup.resetProgressButton!.Interactable);
         Assert.Equal(9, r.Store.GetInt(LevelManager.LEVEL_KEY, 1));
         Assert.Empty(rig.Analytics.Events);
     }
