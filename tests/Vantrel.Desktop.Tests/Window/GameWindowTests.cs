@@ -1,5 +1,7 @@
 using Vantrel.Desktop.Tests.Support;
 
+using Vantrel.TestSupport;
+
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>The built game started as a process: its exit codes, messages, screenshots and log.</summary>

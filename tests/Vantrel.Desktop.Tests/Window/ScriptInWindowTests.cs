@@ -1,5 +1,7 @@
 using Vantrel.Desktop.Tests.Support;
 
+using Vantrel.TestSupport;
+
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary><c>--script</c>: player actions replayed through the real window's input, camera and drawing.</summary>

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Vantrel.Engine.Tests.Support;
 
+using Vantrel.TestSupport;
+
 namespace Vantrel.Engine.Tests.Platform;
 
 public class AnalyticsSinkTests

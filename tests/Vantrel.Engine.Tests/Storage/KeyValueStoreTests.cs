@@ -1,5 +1,7 @@
 using Vantrel.Engine.Tests.Support;
 
+using Vantrel.TestSupport;
+
 namespace Vantrel.Engine.Tests.Storage;
 
 public class KeyValueStoreTests : IDisposable

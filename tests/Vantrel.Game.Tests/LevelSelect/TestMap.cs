@@ -25,7 +25,7 @@ public sealed class TestMap
     /// <summary>The number colour of an unlocked node (its locked colour is white).</summary>
     public static readonly Color UnlockedTitle = Color.FromBytes(20, 40, 46);
 
-    public static TestMap Install(Support.TestGame game, int nodes = 30)
+    public static TestMap Install(Fixtures.TestGame game, int nodes = 30)
     {
         var map = new TestMap();
         game.BuildMap = r => map.Build(r, nodes);

@@ -15,7 +15,7 @@ public sealed class TestTitle
     public Button Play = null!, SettingsButton = null!, Social = null!, Chapters = null!;
     public FadeTexture PlayRing = null!, SettingsRing = null!;
 
-    public static TestTitle Install(Support.TestGame game)
+    public static TestTitle Install(Fixtures.TestGame game)
     {
         var title = new TestTitle();
         game.BuildTitle = title.Build;

@@ -2,7 +2,8 @@ using Vantrel.Engine;
 using Vantrel.Game.Audio;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Services;
-using Vantrel.Game.Tests.Support;
+using Vantrel.Game.Tests.Fixtures;
+using Vantrel.TestSupport;
 using Vantrel.Game.UI;
 
 namespace Vantrel.Game.Tests.UI;
