@@ -1,5 +1,4 @@
 using Vantrel.Desktop.Tests.Support;
-
 using Vantrel.TestSupport;
 
 namespace Vantrel.Desktop.Tests.Window;

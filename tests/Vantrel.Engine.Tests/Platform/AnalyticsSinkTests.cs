@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Vantrel.Engine.Tests.Support;
-
 using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Platform;

@@ -1,5 +1,4 @@
 using Vantrel.Engine.Tests.Support;
-
 using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Storage;

@@ -3,8 +3,8 @@ using Vantrel.Game.Audio;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Fixtures;
-using Vantrel.TestSupport;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.UI;
 
-namespace Vantrel.Game.Tests.UI;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A title menu with its settings panel and reset confirmation, laid out like the real one.</summary>
 public sealed class TestTitle

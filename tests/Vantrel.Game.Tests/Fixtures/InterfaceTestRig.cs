@@ -4,7 +4,7 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.UI;
 using Vantrel.TestSupport;
 
-namespace Vantrel.Game.Tests.UI;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless runtime with a small scene list, a persistent scene manager whose cover "fades" for 0.4 s, and

@@ -4,7 +4,7 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.LevelSelect;
 using Vantrel.Game.Services;
 
-namespace Vantrel.Game.Tests.LevelSelect;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A small level map: 30 nodes in a column inside a scroll view, each with two fill lines of 0.5 s.</summary>
 public sealed class TestMap
