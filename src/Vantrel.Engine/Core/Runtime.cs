@@ -137,7 +137,6 @@ public sealed partial class Runtime
 
         Flush();
         Scenes.ApplyPendingLoad();
-        Input.EndFrame();
         Store.FlushIfDirty();
     }
 
@@ -203,7 +202,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Marks the root of the object to survive scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Runtime != this) throw new InvalidOperationException($"'{obj.Name}' belongs to another runtime");
+        obj.Transform.Root.GameObject.IsPersistent = true;
+    }
 
     public GameObject? Find(string name) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 

@@ -14,6 +14,8 @@ public sealed class KeyValueStore
 {
     private const int FormatVersion = 1;
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -97,7 +99,7 @@ public sealed class KeyValueStore
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                JsonSerializer.Serialize(stream, ToJson(), Indented);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);

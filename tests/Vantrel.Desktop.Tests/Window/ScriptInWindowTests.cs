@@ -4,7 +4,7 @@ using Vantrel.TestSupport;
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary><c>--script</c>: player actions replayed through the real window's input, camera and drawing.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class ScriptInWindowTests
 {
     private static string RepositoryFile(string relative)
@@ -36,7 +36,7 @@ public sealed class ScriptInWindowTests
         var result = GameProcess.RunOnVirtualScreen(["--level", "1", "--script", script, "--data-dir", dir.Path]);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Contains(result.ErrorLines, l => l.StartsWith("vantrel: script failed:") && l.Contains("NoSuchThing"));
+        Assert.Contains(result.ErrorLines, l => l.StartsWith("vantrel: script failed:", StringComparison.Ordinal) && l.Contains("NoSuchThing"));
     }
 
     [Fact]

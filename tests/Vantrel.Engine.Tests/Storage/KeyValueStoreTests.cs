@@ -3,7 +3,7 @@ using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Storage;
 
-public class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly MemoryLog _log = new();
