@@ -237,7 +237,7 @@ public sealed partial class Runtime
         try { action(); }
         catch (Exception e)
         {
-            Log.Write($"error in {owner?.GetType().Name ?? "callback"}: {e}");
+            LogError(owner, e);
         }
     }
 

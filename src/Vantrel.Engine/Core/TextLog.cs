@@ -1,14 +1,19 @@
 namespace Vantrel.Engine;
 
-/// <summary>Writes log lines to standard error and, when given, appends them to a file.</summary>
+/// <summary>
+/// Appends log lines to a file, when given one, and shows warnings on the console (standard error, from the
+/// host); every line when verbose.
+/// </summary>
 public sealed class TextLog : ILog, IDisposable
 {
     private readonly TextWriter? _file;
     private readonly TextWriter _console;
+    private readonly bool _verbose;
 
-    public TextLog(string? filePath, TextWriter? console = null)
+    public TextLog(string? filePath, TextWriter console, bool verbose = false)
     {
-        _console = console ?? Console.Error;
+        _console = console;
+        _verbose = verbose;
         if (filePath == null) return;
         try
         {
@@ -17,14 +22,21 @@ public sealed class TextLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _console.WriteLine($"log file {filePath} cannot be opened ({e.Message}); logging to standard error only");
+            _console.WriteLine($"vantrel: log file {filePath} cannot be opened ({e.Message}); logging to standard error only");
         }
     }
 
     public void Write(string line)
     {
-        _console.WriteLine(line);
         _file?.WriteLine(line);
+        // Without a file the console is the only place a line can go.
+        if (_verbose || _file == null) _console.WriteLine(line);
+    }
+
+    public void Warn(string line)
+    {
+        _file?.WriteLine(line);
+        _console.WriteLine("vantrel: " + line);
     }
 
     public void Dispose() => _file?.Dispose();

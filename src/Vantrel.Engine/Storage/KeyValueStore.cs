@@ -109,7 +109,7 @@ public sealed class KeyValueStore
         catch (Exception e)
         {
             _lastFlushFailed = true;
-            _log.Write($"save store {_path} could not be written: {e.Message}");
+            _log.Warn($"save store {_path} could not be written: {e.Message}");
             TryDelete(temp);
             return false;
         }
@@ -134,7 +134,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e)
         {
-            _log.Write($"save store {_path} could not be read ({e.Message}); starting from defaults");
+            _log.Warn($"save store {_path} could not be read ({e.Message}); starting from defaults");
             return;
         }
         string? problem;
@@ -150,11 +150,11 @@ public sealed class KeyValueStore
         try
         {
             File.Move(_path, aside, overwrite: false);
-            _log.Write($"save store {_path} is damaged ({problem}); kept it as {aside} and started from defaults");
+            _log.Warn($"save store {_path} is damaged ({problem}); kept it as {aside} and started from defaults");
         }
         catch (Exception e)
         {
-            _log.Write($"save store {_path} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults");
+            _log.Warn($"save store {_path} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults");
         }
     }
 
