@@ -86,7 +86,7 @@ internal sealed class DesktopHost
         {
             Log = log,
             Clock = clock,
-            Store = KeyValueStore.Open(paths.Store, log),
+            Store = KeyValueStore.Open(paths.Store, log, clock),
             SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
             Platform = new PlatformServices
             {

@@ -3,5 +3,7 @@ namespace Vantrel.Engine;
 /// <summary>The machine's local time.</summary>
 public sealed class SystemWallClock : IWallClock
 {
+#pragma warning disable RS0030 // the one place below the host that reads the machine's clock; the rest ask Runtime.Clock
     public ulong Ticks => (ulong)DateTime.Now.Ticks;
+#pragma warning restore RS0030
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -20,12 +21,14 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly ILog _log;
+    private readonly IWallClock _clock;
     private bool _lastFlushFailed;
 
-    private KeyValueStore(string? path, ILog log)
+    private KeyValueStore(string? path, ILog log, IWallClock? clock = null)
     {
         _path = path;
         _log = log;
+        _clock = clock ?? new SystemWallClock();
     }
 
     /// <summary>Path of the backing file; null for a store that lives only in memory.</summary>
@@ -36,10 +39,13 @@ public sealed class KeyValueStore
 
     public static KeyValueStore InMemory(ILog log) => new(null, log);
 
-    /// <summary>Opens the store kept in <paramref name="path"/>; a missing file gives an empty store.</summary>
-    public static KeyValueStore Open(string path, ILog log)
+    /// <summary>
+    /// Opens the store kept in <paramref name="path"/>; a missing file gives an empty store. The clock stamps the
+    /// name under which a damaged file is kept aside.
+    /// </summary>
+    public static KeyValueStore Open(string path, ILog log, IWallClock? clock = null)
     {
-        var store = new KeyValueStore(path, log);
+        var store = new KeyValueStore(path, log, clock);
         store.Load();
         return store;
     }
@@ -144,9 +150,10 @@ public sealed class KeyValueStore
 
         _ints.Clear();
         _strings.Clear();
-        string aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string stamp = new DateTime((long)_clock.Ticks).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{_path}.damaged-{stamp}";
         // Never overwrite an earlier damaged copy: it may be the only trace of a player's progress.
-        for (int n = 2; File.Exists(aside) && n < 1000; n++) aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        for (int n = 2; File.Exists(aside) && n < 1000; n++) aside = string.Create(CultureInfo.InvariantCulture, $"{_path}.damaged-{stamp}-{n}");
         try
         {
             File.Move(_path, aside, overwrite: false);

@@ -53,12 +53,13 @@ public sealed class KeyValueStoreTests : IDisposable
     public void ADamagedFileIsMovedAsideAndTheStoreStartsEmptyWithoutLosingNewWrites(string damaged)
     {
         File.WriteAllText(StorePath, damaged);
-        var store = KeyValueStore.Open(StorePath, _log);
+        var clock = new ManualWallClock((ulong)new DateTime(2026, 12, 23, 10, 15, 0).Ticks);
+        var store = KeyValueStore.Open(StorePath, _log, clock);
 
         Assert.False(store.HasKey("currentLevel"));
         Assert.Single(_log.Lines, l => l.Contains("damaged"));
         var aside = Directory.GetFiles(_dir.Path, "save.json.damaged-*");
-        Assert.Single(aside);
+        Assert.Equal([StorePath + ".damaged-20261223-101500"], aside);
         Assert.Equal(damaged, File.ReadAllText(aside[0]));
 
         store.SetInt("currentLevel", 3);
