@@ -209,6 +209,7 @@ internal sealed class DesktopHost
         int frames = 0;
         bool? focused = null;
         bool wasEverFocused = false;
+        string? notice = null;
 
         while (!RL.WindowShouldClose() && !_stopRequested)
         {
@@ -241,6 +242,8 @@ internal sealed class DesktopHost
             renderer.Draw(runtime, view);
             NoticeStrip.Draw(runtime.Notices, font, view);
             RL.EndDrawing();
+            if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
+                log.Write($"notice shown: {notice}");
             frames++;
             if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
 

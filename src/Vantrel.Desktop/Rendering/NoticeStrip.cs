@@ -8,7 +8,7 @@ namespace Vantrel.Desktop.Rendering;
 /// <summary>Draws the runtime's current notice as a dark strip along the bottom of the view, over every scene.</summary>
 internal static class NoticeStrip
 {
-    private const float BaseTextSize = 19f;
+    private const float BaseTextSize = 22f;
     private const float Margin = 12f;
 
     public static void Draw(Notices notices, TextFont font, Letterbox view)
