@@ -1,3 +1,4 @@
+using Vantrel.TestSupport;
 using Vantrel.Desktop.Tests.Support;
 
 namespace Vantrel.Desktop.Tests.Window;
