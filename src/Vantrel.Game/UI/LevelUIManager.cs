@@ -125,7 +125,8 @@ public sealed class LevelUIManager : Component
             if (rect != null)
             {
                 rect.AnchoredPosition = MenuHiddenPosition;
-                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo);
+                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo)
+                    .OnComplete(() => Runtime.Log.Write("level menu shown"));
             }
             menu.SetActive(true);
         }

@@ -37,7 +37,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--frames needs a frame count of 1 or more, not \"ten\"", "--frames", "ten")]
     [InlineData("--level needs a level number of 1 or more, not \"1.5\"", "--level", "1.5")]
     [InlineData("--level needs a level number of 1 or more, not \"99999999999\"", "--level", "99999999999")]
-    [InlineData("--scene must be one of title, map, chapters, demo, not \"credits\"", "--scene", "credits")]
+    [InlineData("--scene must be one of title, map, chapters, not \"credits\"", "--scene", "credits")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--help takes no value", "--help=yes")]
     [InlineData("--verbose takes no value", "--verbose=1")]
