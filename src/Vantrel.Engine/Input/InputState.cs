@@ -98,8 +98,4 @@ public sealed class InputState
         PinchDelta = PinchQueued;
         PinchQueued = 0;
     }
-
-    internal void EndFrame()
-    {
-    }
 }

@@ -203,7 +203,7 @@ public sealed class PathManager : Component
                 }
                 if (usedElsewhere) continue;
                 Runtime.Tweens.Cancel(sprite.GameObject);
-                sprite.Color = removed.originalColor;
+                sprite.Color = Path.OriginalColor;
             }
         }
     }
