@@ -1,4 +1,5 @@
 using Vantrel.Engine.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Storage;
 
