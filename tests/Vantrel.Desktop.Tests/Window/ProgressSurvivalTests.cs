@@ -1,5 +1,6 @@
 using Vantrel.TestSupport;
 using Vantrel.Desktop.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Desktop.Tests.Window;
 
