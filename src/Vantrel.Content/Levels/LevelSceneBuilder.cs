@@ -4,6 +4,7 @@ using Vantrel.Content.Scenes.LevelChrome;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
+using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
 using Vantrel.Game.UI;
@@ -86,6 +87,9 @@ public static partial class LevelSceneBuilder
         BuildMechanics(root, level, nodes, scene, player, pathManager, sounds);
 
         root.AddComponent<LevelStarter>().pathManager = pathManager;
+        var history = root.AddComponent<LevelHistory>();
+        history.pathManager = pathManager;
+        history.player = player;
         // Centred on the island, which carries the board and its scenery, so both fit the view alike.
         var (rig, camera) = BuildCamera(root, islandMin, islandMax);
 

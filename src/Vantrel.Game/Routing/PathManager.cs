@@ -41,6 +41,9 @@ public sealed class PathManager : Component
     /// <summary>Raised for every warning the search asks the level interface to show, in the order asked.</summary>
     public event Action<Path.InvalidPathReason>? warningRequested;
 
+    /// <summary>Raised when a tap sends the character on its way, with the tapped tile.</summary>
+    public event Action<Node>? walkStarted;
+
     private readonly RouteSearch m_Search = new();
     private readonly List<Path> m_Found = [];
     private readonly List<Draggable> m_Wired = [];
@@ -257,6 +260,7 @@ public sealed class PathManager : Component
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
         player.Walk();
+        walkStarted?.Invoke(tapped);
     }
 
     /// <summary>
