@@ -96,7 +96,8 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, level.Title));
+        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, level.Title));
+        LevelHelpBuilder.Build(runtime, ui, level, history, player, world);
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>
