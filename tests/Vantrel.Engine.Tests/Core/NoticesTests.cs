@@ -27,7 +27,7 @@ public sealed class NoticesTests
     [Fact]
     public void TheRuntimePostsWhatTheStoreHadToTellAtStart()
     {
-        using var dir = new Support.TempFolder();
+        using var dir = new Vantrel.TestSupport.TempFolder();
         File.WriteAllText(dir.File("save.json"), "{ damaged");
         var runtime = new Runtime(new RuntimeOptions { Store = KeyValueStore.Open(dir.File("save.json"), new MemoryLog()) });
         Assert.Equal(KeyValueStore.SetAsideNotice, runtime.Notices.Current);

@@ -7,7 +7,8 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
 using Vantrel.Game.UI;
-using static Vantrel.Content.Scenes.LevelChrome.ChromeWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.LevelChrome;
 
@@ -45,13 +46,13 @@ public static class LevelHelpBuilder
         for (int i = 0; i < captions.Length; i++)
         {
             float x = (i - 1.5f) * (ToolButtonSize.X + 30f);
-            buttons[i] = Button(runtime, captions[i] + "Button", toolbar.Transform, captions[i], new Vector2(x, 0f), ToolButtonSize,
-                i == 2 ? ButtonColor : PanelColor.WithAlpha(0.85f), i == 2 ? ButtonTextColor : TextColor, 44f);
+            buttons[i] = CaptionedButton(runtime, captions[i] + "Button", toolbar.Transform, captions[i], new Vector2(x, 0f), ToolButtonSize,
+                i == 2 ? Accent : Panel.WithAlpha(0.85f), i == 2 ? AccentDark : TextColor, 44f);
         }
         (help.undoButton, help.redoButton, help.hintButton, help.restartButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
-        help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), InkColor);
-        help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), InkColor);
+        help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
+        help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
 
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
         {
