@@ -82,6 +82,7 @@ public static partial class LevelSceneBuilder
         pathManager.tapFade = TapEffect();
         pathManager.onTapSFX = [sounds["tap1"], sounds["tap2"], sounds["tap3"], sounds["tap4"]];
         pathManager.dragNodes = draggables;
+        pathManager.refusedTapSFX = sounds["drop_error"];
         player.pathManager = pathManager;
 
         BuildMechanics(root, level, nodes, scene, player, pathManager, sounds);
