@@ -11,7 +11,8 @@ public static class PuzzleSeeds
 
     public static DateOnly UtcDay(ulong utcTicks) => DateOnly.FromDateTime(new DateTime((long)utcTicks, DateTimeKind.Utc));
 
-    public static int DailyNumber(DateOnly day) => day.DayNumber - FirstDay.DayNumber + 1;
+    /// <summary>The day's number; a clock set before the first day counts as the first day.</summary>
+    public static int DailyNumber(DateOnly day) => Math.Max(1, day.DayNumber - FirstDay.DayNumber + 1);
 
     public static ulong Daily(int number) => PuzzleRandom.Mix(0xDA17_0000_0000UL ^ (uint)number);
 

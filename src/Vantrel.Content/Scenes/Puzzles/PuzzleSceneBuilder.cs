@@ -7,7 +7,8 @@ using Vantrel.Game.Puzzles;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
 using Vantrel.Game.UI;
-using static Vantrel.Content.Scenes.Menus.MenuWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Puzzles;
 
@@ -22,7 +23,7 @@ public static class PuzzleSceneBuilder
         var session = PuzzleSession.For(runtime);
         var canvas = MakeCanvas(runtime, "MakingCanvas");
         var root = canvas.Transform;
-        Image(Stretch(runtime, "Background", root), "square", Backdrop);
+        Image(Stretch(runtime, "Background", root), "square", Backdrop, catchesPointer: false);
         var ring = Shape(runtime, "Spinner", root, "ring", Accent, new Vector2(0f, 160f), new Vector2(180f, 180f));
         // A ring that widens and fades over and over: the game is busy, not stuck.
         var pulse = ring.GameObject.AddComponent<FadeTexture>();
