@@ -15,7 +15,7 @@ internal sealed class Blueprint
     public const int Width = 6;
     public const int Depth = 6;
 
-    private readonly PuzzleRandom _random;
+    private readonly Pcg32 _random;
     private readonly Dictionary<GridPoint, Piece> _board = [];
     private readonly List<GridPoint> _cells = [];
     private readonly List<Piece> _route = [];
@@ -26,7 +26,7 @@ internal sealed class Blueprint
     private readonly Dictionary<string, int> _names = [];
     private readonly List<DecorDefinition> _decor = [];
 
-    public Blueprint(PuzzleRandom random) => _random = random;
+    public Blueprint(Pcg32 random) => _random = random;
 
     public int Fragments => _fragments.Count;
 
@@ -43,7 +43,7 @@ internal sealed class Blueprint
     {
         for (int attempt = 0; attempt < 40; attempt++)
         {
-            var squares = new List<GridPoint> { new(_random.Below(Width), _random.Below(Depth)) };
+            var squares = new List<GridPoint> { new(_random.Next(Width), _random.Next(Depth)) };
             while (squares.Count < length)
             {
                 var free = Free(squares[^1], squares);

@@ -35,7 +35,7 @@ public sealed class PuzzleGenerator
         {
             var band = DifficultyBand.For(d);
             // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
-            var random = new PuzzleRandom(PuzzleRandom.Mix(seed) ^ (ulong)d);
+            var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
             for (int i = 0; i < _candidatesPerBand; i++)
             {
                 candidates++;
@@ -51,7 +51,7 @@ public sealed class PuzzleGenerator
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
     }
 
-    private (Levels.LevelDefinition? Level, SolverResult? Result) Candidate(PuzzleRandom random, DifficultyBand band)
+    private (Levels.LevelDefinition? Level, SolverResult? Result) Candidate(Pcg32 random, DifficultyBand band)
     {
         var blueprint = new Blueprint(random);
         if (!blueprint.LayRoute(random.Between(band.RouteMin, band.RouteMax), band.Stops)) return (null, null);
@@ -83,11 +83,11 @@ public sealed class PuzzleGenerator
         }
     }
 
-    private void Break(PuzzleRandom random, Blueprint blueprint, DifficultyBand band)
+    private void Break(Pcg32 random, Blueprint blueprint, DifficultyBand band)
     {
         for (int tries = 0; tries < 4; tries++)
         {
-            int roll = random.Below(100);
+            int roll = random.Next(100);
             bool done = roll switch
             {
                 < 35 => blueprint.Loose < band.MaxLoose && blueprint.Lift(),

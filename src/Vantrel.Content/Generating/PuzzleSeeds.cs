@@ -14,10 +14,19 @@ public static class PuzzleSeeds
     /// <summary>The day's number; a clock set before the first day counts as the first day.</summary>
     public static int DailyNumber(DateOnly day) => Math.Max(1, day.DayNumber - FirstDay.DayNumber + 1);
 
-    public static ulong Daily(int number) => PuzzleRandom.Mix(0xDA17_0000_0000UL ^ (uint)number);
+    public static ulong Daily(int number) => Mix(0xDA17_0000_0000UL ^ (uint)number);
 
     public static ulong Endless(PuzzleDifficulty difficulty, int index) =>
-        PuzzleRandom.Mix(0xE6D1_0000_0000UL ^ ((ulong)difficulty << 32) ^ (uint)index);
+        Mix(0xE6D1_0000_0000UL ^ ((ulong)difficulty << 32) ^ (uint)index);
+
+    /// <summary>SplitMix64's finaliser: spreads nearby seeds (consecutive days, consecutive puzzles) far apart.</summary>
+    public static ulong Mix(ulong value)
+    {
+        value += 0x9E3779B97F4A7C15UL;
+        value = (value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL;
+        value = (value ^ (value >> 27)) * 0x94D049BB133111EBUL;
+        return value ^ (value >> 31);
+    }
 
     /// <summary>The week climbs: easy on Mondays, medium midweek, hard on Thursdays and Fridays, expert at the weekend.</summary>
     public static PuzzleDifficulty DailyDifficulty(DateOnly day) => day.DayOfWeek switch

@@ -9,5 +9,6 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+    public string? LevelFile { get; init; }
     public bool Help { get; init; }
 }
