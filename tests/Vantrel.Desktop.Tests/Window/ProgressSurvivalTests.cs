@@ -1,4 +1,3 @@
-using Vantrel.TestSupport;
 using Vantrel.Desktop.Tests.Support;
 using Vantrel.TestSupport;
 
