@@ -1,5 +1,6 @@
 using Vantrel.Content.Levels;
 using Vantrel.Content.Solving;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Levels.Tests;
 
@@ -20,6 +21,12 @@ public class CommandTests
           { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
           { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
         """;
+
+    private static string Write(TempFolder folder, string name, string text)
+    {
+        System.IO.File.WriteAllText(folder.File(name), text);
+        return folder.File(name);
+    }
 
     private static (int Code, string Output) Report(params string[] args)
     {
@@ -44,7 +51,7 @@ public class CommandTests
     public void ReportOfFilesShowsTheirFiguresAndFailsOnAnUnwinnableOne()
     {
         using var folder = new TempFolder();
-        string good = folder.Write("either.json", TwoOrders), bad = folder.Write("gap.json", Gap);
+        string good = Write(folder, "either.json", TwoOrders), bad = Write(folder, "gap.json", Gap);
 
         var (code, output) = Report("--markdown", good, bad);
 
@@ -86,7 +93,7 @@ public class CommandTests
     public void RefusedLevelFileIsReportedWithTheLoadersMessage()
     {
         using var folder = new TempFolder();
-        string file = folder.Write("broken.json", TwoOrders.Replace("\"house\": \"h\"", "\"house\": \"nowhere\""));
+        string file = Write(folder, "broken.json", TwoOrders.Replace("\"house\": \"h\"", "\"house\": \"nowhere\""));
 
         var e = Assert.Throws<UsageException>(() => Report(file));
 
@@ -97,7 +104,7 @@ public class CommandTests
     public void SearchWritesPlayableBoardsThatScoreAtLeastTheStart()
     {
         using var folder = new TempFolder();
-        string start = folder.Write("level12.json", LevelLibrary.ReadEmbedded("Levels/level12.json")!);
+        string start = Write(folder, "level12.json", LevelLibrary.ReadEmbedded("Levels/level12.json")!);
         string outDir = System.IO.Path.Combine(folder.Path, "out");
         var startScore = LayoutScore.Of(LevelMeasure.Measure(LevelFiles.Read(start)), 3)!.Value;
 
