@@ -8,7 +8,7 @@ namespace Vantrel.Benchmarks.Solving;
 /// The solver on the shipped level with the most reachable positions: measuring all its figures, and the hint's
 /// search for a shortest way on from halfway through its shortest solution.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn, MaxColumn]
 public class LevelMeasureBenchmarks
 {
     private LevelDefinition _level = null!;
