@@ -23,7 +23,7 @@ public static class LevelMeasure
         if (solver.Unsupported is { } why)
             throw new NotSupportedException($"{level.Source}: the solver cannot measure this level: {why}");
 
-        var graph = StateGraph.Explore(solver.Generator, solver.Model.InitialState().Bytes, options.PositionLimit);
+        var graph = StateGraph.Explore(new MoveGenerator(solver.Model), solver.Model.InitialState().Bytes, options.PositionLimit);
         var (distance, order) = graph.DistanceToWin();
         int shortest = distance[0];
 

@@ -5,29 +5,21 @@ namespace Vantrel.Content.Solving;
 /// <summary>
 /// Finds the shortest solution of a level (fewest player actions) by a breadth-first search over positions,
 /// using the game's rules in the abstract (see <see cref="MoveGenerator"/>). Each move is followed by a route
-/// search, as the game searches after drops, turns, slides and arrivals. One solver serves one search at a time.
+/// search, as the game searches after drops, turns, slides and arrivals. Each search has its own buffers, so
+/// one solver may serve several threads.
 /// </summary>
 public sealed class LevelSolver
 {
     public const int DefaultPositionLimit = 2_000_000;
 
     private readonly BoardModel _model;
-    private readonly MoveGenerator _generator;
-    private readonly Successors _successors;
 
-    public LevelSolver(LevelDefinition level)
-    {
-        _model = new BoardModel(level);
-        _generator = new MoveGenerator(_model);
-        _successors = new Successors(_model.StateLength);
-    }
+    public LevelSolver(LevelDefinition level) => _model = new BoardModel(level);
 
     /// <summary>Why this level cannot be solved by the solver (a mechanic it does not model), or null.</summary>
     public string? Unsupported => _model.Unsupported;
 
     internal BoardModel Model => _model;
-
-    internal MoveGenerator Generator => _generator;
 
     public SolverResult Solve(int positionLimit = DefaultPositionLimit) => SolveAfter([], positionLimit);
 
@@ -39,16 +31,18 @@ public sealed class LevelSolver
     public SolverResult SolveAfter(IReadOnlyList<SolverMove> opening, int positionLimit = DefaultPositionLimit)
     {
         if (_model.Unsupported != null) return new SolverResult(SolverOutcome.Unsupported, [], 0, _model.Unsupported);
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
         var start = _model.InitialState().Bytes.ToArray();
         for (int i = 0; i < opening.Count; i++)
         {
-            _generator.Generate(start, _successors);
+            generator.Generate(start, successors);
             int found = -1;
-            for (int k = 0; k < _successors.Count && found < 0; k++)
-                if (_generator.MoveOf(_successors.Kind(k), _successors.Tile(k), _successors.Target(k)) == opening[i]) found = k;
+            for (int k = 0; k < successors.Count && found < 0; k++)
+                if (generator.MoveOf(successors.Kind(k), successors.Tile(k), successors.Target(k)) == opening[i]) found = k;
             if (found < 0) throw new ArgumentException($"move {i + 1}, '{opening[i]}', is not open to the player there", nameof(opening));
-            if (_successors.Wins(found)) return new SolverResult(SolverOutcome.Solved, [], 0);
-            start = _successors.State(found).ToArray();
+            if (successors.Wins(found)) return new SolverResult(SolverOutcome.Solved, [], 0);
+            start = successors.State(found).ToArray();
         }
 
         var table = new StateTable(_model.StateLength);
@@ -58,12 +52,12 @@ public sealed class LevelSolver
         var how = new List<(SolverMoveKind Kind, int Tile, int Target)> { default };
         for (int at = 0; at < table.Count; at++)
         {
-            _generator.Generate(table[at], _successors);
-            for (int k = 0; k < _successors.Count; k++)
+            generator.Generate(table[at], successors);
+            for (int k = 0; k < successors.Count; k++)
             {
-                var step = (_successors.Kind(k), _successors.Tile(k), _successors.Target(k));
-                if (_successors.Wins(k)) return new SolverResult(SolverOutcome.Solved, PathTo(parent, how, at, step), table.Count);
-                var (_, added) = table.Add(_successors.State(k));
+                var step = (successors.Kind(k), successors.Tile(k), successors.Target(k));
+                if (successors.Wins(k)) return new SolverResult(SolverOutcome.Solved, PathTo(generator, parent, how, at, step), table.Count);
+                var (_, added) = table.Add(successors.State(k));
                 if (!added) continue;
                 parent.Add(at);
                 how.Add(step);
@@ -73,10 +67,10 @@ public sealed class LevelSolver
         return new SolverResult(SolverOutcome.Unsolvable, [], table.Count);
     }
 
-    private List<SolverMove> PathTo(List<int> parent, List<(SolverMoveKind Kind, int Tile, int Target)> how, int last, (SolverMoveKind Kind, int Tile, int Target) final)
+    private static List<SolverMove> PathTo(MoveGenerator generator, List<int> parent, List<(SolverMoveKind Kind, int Tile, int Target)> how, int last, (SolverMoveKind Kind, int Tile, int Target) final)
     {
-        var moves = new List<SolverMove> { _generator.MoveOf(final.Kind, final.Tile, final.Target) };
-        for (int s = last; parent[s] >= 0; s = parent[s]) moves.Add(_generator.MoveOf(how[s].Kind, how[s].Tile, how[s].Target));
+        var moves = new List<SolverMove> { generator.MoveOf(final.Kind, final.Tile, final.Target) };
+        for (int s = last; parent[s] >= 0; s = parent[s]) moves.Add(generator.MoveOf(how[s].Kind, how[s].Tile, how[s].Target));
         moves.Reverse();
         return moves;
     }
@@ -84,10 +78,12 @@ public sealed class LevelSolver
     /// <summary>Every action open to the player in <paramref name="state"/>, the position it leads to, and whether it ends the level.</summary>
     internal List<(SolverMove Move, SolverState Next, bool Wins)> Moves(SolverState state)
     {
-        _generator.Generate(state.Bytes, _successors);
-        var moves = new List<(SolverMove, SolverState, bool)>(_successors.Count);
-        for (int k = 0; k < _successors.Count; k++)
-            moves.Add((_generator.MoveOf(_successors.Kind(k), _successors.Tile(k), _successors.Target(k)), new SolverState(_successors.State(k)), _successors.Wins(k)));
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        generator.Generate(state.Bytes, successors);
+        var moves = new List<(SolverMove, SolverState, bool)>(successors.Count);
+        for (int k = 0; k < successors.Count; k++)
+            moves.Add((generator.MoveOf(successors.Kind(k), successors.Tile(k), successors.Target(k)), new SolverState(successors.State(k)), successors.Wins(k)));
         return moves;
     }
 }
