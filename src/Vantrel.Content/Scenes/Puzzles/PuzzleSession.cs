@@ -76,7 +76,7 @@ public sealed class PuzzleSession
     /// <summary>The difficulty, and if the seed gave nothing at the asked one, that it fell back.</summary>
     public string Note => Puzzle switch
     {
-        null => Level?.Source ?? "",
+        null => Level == null ? "" : System.IO.Path.GetFileName(Level.Source),
         { FellBack: true } p => $"{p.Difficulty} (no {p.Asked.ToString().ToLowerInvariant()} puzzle came from this seed)",
         var p => $"{p.Difficulty}, {p.Shortest} actions at best",
     };
