@@ -18,6 +18,8 @@ internal static class LaunchOptionsParser
           --screenshot FILE  write a PNG of the last frame on exit
           --script FILE      play a script of player actions, then quit
           --level-file FILE  play a level from a level file (a generated puzzle, a level being made)
+          --fixed-step       game time advances 1/60 s per drawn frame, no frame cap (exact, fast replays)
+          --verbose          every log line on standard error too
           --help             list the options
         """;
 
@@ -36,10 +38,15 @@ internal static class LaunchOptionsParser
                 arg = arg[..eq];
             }
 
-            if (arg is "--help" or "-h")
+            if (arg is "--help" or "-h" or "--fixed-step" or "--verbose")
             {
                 if (inlineValue != null) return Fail($"{arg} takes no value", out error);
-                options = options with { Help = true };
+                options = arg switch
+                {
+                    "--fixed-step" => options with { FixedStep = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => options with { Help = true },
+                };
                 continue;
             }
 
