@@ -36,7 +36,8 @@ public static partial class LevelSceneBuilder
     private const float StripWidth = 0.28f;
     private const float SpriteLift = 0.003f;
 
-    public static void Build(Runtime runtime, LevelDefinition level, int levelNumber, bool isLastLevel)
+    /// <summary>Builds the level's scene; <paramref name="puzzle"/> gives a generated puzzle its own heading and end screen.</summary>
+    public static void Build(Runtime runtime, LevelDefinition level, int levelNumber, bool isLastLevel, PuzzleChrome? puzzle = null)
     {
         runtime.MakeCurrent();
         var sounds = SoundBank.For(runtime);
@@ -97,7 +98,7 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, level.Title));
+        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
         LevelHelpBuilder.Build(runtime, ui, level, history, player, world);
     }
 

@@ -1,7 +1,9 @@
 namespace Vantrel.Engine;
 
-/// <summary>The machine's local time.</summary>
+/// <summary>The machine's clock.</summary>
 public sealed class SystemWallClock : IWallClock
 {
     public ulong Ticks => (ulong)DateTime.Now.Ticks;
+
+    public ulong UtcTicks => (ulong)DateTime.UtcNow.Ticks;
 }

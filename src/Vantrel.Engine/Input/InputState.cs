@@ -103,8 +103,4 @@ public sealed class InputState
         PinchDelta = PinchQueued;
         PinchQueued = 0;
     }
-
-    internal void EndFrame()
-    {
-    }
 }

@@ -98,7 +98,7 @@ public sealed class KeyValueStore
     {
         if (!_ints.TryGetValue(key, out int v) || (v >= min && v <= max)) return false;
         int clamped = Math.Clamp(v, min, max);
-        _log.Write($"save store: \"{key}\" was {v}, outside {min}..{max}; using {clamped}");
+        _log.Warn($"save store: \"{key}\" was {v}, outside {min}..{max}; using {clamped}");
         SetInt(key, clamped);
         return true;
     }
@@ -151,7 +151,7 @@ public sealed class KeyValueStore
         {
             _lastFlushFailed = true;
             _flushesSinceFailure = 0;
-            _log.Write($"save store {_path} could not be written: {e.Message}");
+            _log.Warn($"save store {_path} could not be written: {e.Message}");
             TryDelete(temp);
             TellCannotSave(e);
             return false;
@@ -173,7 +173,7 @@ public sealed class KeyValueStore
         // A folder left where the temporary file goes (or where the save goes) would fail every write.
         if (_files.DirectoryExists(path + ".tmp") && !SetAside(path + ".tmp", "is a folder"))
         {
-            _log.Write($"save store: {path}.tmp is a folder that cannot be moved aside");
+            _log.Warn($"save store: {path}.tmp is a folder that cannot be moved aside");
         }
         if (_files.DirectoryExists(path))
         {
@@ -213,12 +213,12 @@ public sealed class KeyValueStore
         try
         {
             _files.Move(path, aside, overwrite: false);
-            _log.Write($"save store {path} {why}; kept it as {aside} and started from defaults");
+            _log.Warn($"save store {path} {why}; kept it as {aside} and started from defaults");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"save store {path} {why}; moving it aside failed: {e.Message}");
+            _log.Warn($"save store {path} {why}; moving it aside failed: {e.Message}");
             return false;
         }
     }
@@ -229,7 +229,7 @@ public sealed class KeyValueStore
         CanSave = false;
         _ints.Clear();
         _strings.Clear();
-        _log.Write($"save store: {why}; playing without saving");
+        _log.Warn($"save store: {why}; playing without saving");
         Tell(UnreadableNotice);
     }
 
@@ -245,7 +245,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Write($"save store {_path} cannot be written: {e.Message}");
+            _log.Warn($"save store {_path} cannot be written: {e.Message}");
             TryDelete(temp);
             TellCannotSave(e);
         }
@@ -255,7 +255,7 @@ public sealed class KeyValueStore
     {
         if (_toldCannotSave) return;
         _toldCannotSave = true;
-        Tell(string.Format(CannotSaveNotice, Reason(e)));
+        Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, CannotSaveNotice, Reason(e)));
     }
 
     private static string Reason(Exception e) => e switch
@@ -287,14 +287,14 @@ public sealed class KeyValueStore
             {
                 foreach (var (k, v) in ints)
                     if (ReadInt(v) is int i) _ints[k] = i;
-                    else _log.Write($"save store: \"ints\".\"{k}\" is not a number; dropped it and kept the rest");
+                    else _log.Warn($"save store: \"ints\".\"{k}\" is not a number; dropped it and kept the rest");
             }
             else if (obj["ints"] != null) return "\"ints\" is not an object";
             if (obj["strings"] is JsonObject strings)
             {
                 foreach (var (k, v) in strings)
                     if (v is JsonValue value && value.TryGetValue(out string? s)) _strings[k] = s;
-                    else _log.Write($"save store: \"strings\".\"{k}\" is not a string; dropped it and kept the rest");
+                    else _log.Warn($"save store: \"strings\".\"{k}\" is not a string; dropped it and kept the rest");
             }
             else if (obj["strings"] != null) return "\"strings\" is not an object";
         }

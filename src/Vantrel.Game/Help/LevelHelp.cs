@@ -234,7 +234,7 @@ public sealed class LevelHelp : Component
     private void Refresh()
     {
         if (countText != null)
-            countText.Content = $"Actions {history?.ActionCount ?? 0}\nPar {(par > 0 ? par.ToString() : "-")}";
+            countText.Content = $"Actions {history?.ActionCount ?? 0}\nPar {(par > 0 ? par.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-")}";
         if (undoButton != null) undoButton.Interactable = true;
     }
 

@@ -48,6 +48,9 @@ public sealed class PathManager : Component
     public event Action<Node>? walkStarted;
 
     private readonly RouteSearch m_Search = new();
+
+    /// <summary>The searcher this manager runs: how much work its searches took, and whether one was cut short.</summary>
+    public RouteSearch Search => m_Search;
     private readonly List<Path> m_Found = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
@@ -58,6 +61,7 @@ public sealed class PathManager : Component
 
     protected override void Start()
     {
+        m_Search.Log = Runtime.Log;
         foreach (var node in dragNodes)
         {
             if (node == null) continue;
@@ -209,7 +213,7 @@ public sealed class PathManager : Component
                 }
                 if (usedElsewhere) continue;
                 Runtime.Tweens.Cancel(sprite.GameObject);
-                sprite.Color = removed.originalColor;
+                sprite.Color = Path.OriginalColor;
             }
         }
     }

@@ -52,7 +52,7 @@ public sealed class LevelUIManager : Component
     }
 
     /// <summary>Minutes played as the analytics "time" property: fixed-point with two decimals (90 s gives 1.50).</summary>
-    public static string FormatLevelTime(float secondsSinceLevelLoad) => (secondsSinceLevelLoad / 60f).ToString("F2");
+    public static string FormatLevelTime(float secondsSinceLevelLoad) => (secondsSinceLevelLoad / 60f).ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Awake() => Runtime.Shared.Set(this);
 

@@ -1,7 +1,40 @@
+using Vantrel.TestSupport;
+
 namespace Vantrel.Engine.Tests.Core;
 
 public sealed class TextLogTests
 {
+    [Theory]
+    [InlineData(false, false, "")]
+    [InlineData(false, true, "vantrel: save store lost\n")]
+    [InlineData(true, false, "Level Selected\n")]
+    [InlineData(true, true, "vantrel: save store lost\n")]
+    public void TheFileGetsEveryLineTheConsoleOnlyWarningsUnlessVerbose(bool verbose, bool warning, string console)
+    {
+        using var dir = new TempFolder();
+        var screen = new StringWriter { NewLine = "\n" };
+        string line = warning ? "save store lost" : "Level Selected";
+        using (var log = new TextLog(dir.File("vantrel.log"), screen, verbose))
+        {
+            if (warning) log.Warn(line);
+            else log.Write(line);
+        }
+        Assert.Equal(console, screen.ToString());
+        Assert.Equal([line], File.ReadAllLines(dir.File("vantrel.log")));
+    }
+
+    [Fact]
+    public void WithoutAFileEveryLineGoesToTheConsole()
+    {
+        var screen = new StringWriter { NewLine = "\n" };
+        using (var log = new TextLog((string?)null, screen))
+        {
+            log.Write("Loading complete");
+            log.Warn("no sound device");
+        }
+        Assert.Equal("Loading complete\nvantrel: no sound device\n", screen.ToString());
+    }
+
     /// <summary>A writer on a full disk, or one whose terminal went away.</summary>
     private sealed class FailingWriter(Exception fault) : TextWriter
     {
@@ -19,17 +52,17 @@ public sealed class TextLogTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void AFileThatCannotBeWrittenLosesLinesNotTheGame(Exception fault)
+    public void AFileThatCannotBeWrittenLosesNoLineAndNotTheGame(Exception fault)
     {
         var console = new StringWriter();
         using var log = new TextLog(() => new FailingWriter(fault), "vantrel.log", console);
         log.Write("first");
         log.Write("second");
 
+        // Once the file fails, standard error is the only place left, so the lines go there.
         var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("first", lines[0]);
-        Assert.Single(lines, l => l.StartsWith("log file cannot be written"));
-        Assert.Equal("second", lines[^1]);
+        Assert.StartsWith("vantrel: log file cannot be written", lines[0]);
+        Assert.Equal(["first", "second"], lines[^2..]);
     }
 
     [Theory]
@@ -38,5 +71,6 @@ public sealed class TextLogTests
     {
         using var log = new TextLog(() => throw (fault is ObjectDisposedException ? new IOException("gone") : fault), "vantrel.log", new FailingWriter(fault));
         log.Write("a line nobody sees");
+        log.Warn("a warning nobody sees");
     }
 }

@@ -3,7 +3,7 @@ using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Storage;
 
-public class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly MemoryLog _log = new();
@@ -163,7 +163,7 @@ public class KeyValueStoreTests : IDisposable
     public void ADataFolderThatMayNotBeWrittenIsToldAtOpen()
     {
         var store = KeyValueStore.Open(StorePath, _log, new FaultyStoreFiles { WriteDenied = true });
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the data folder may not be written")], store.TakeNotices());
+        Assert.Equal([string.Format(System.Globalization.CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the data folder may not be written")], store.TakeNotices());
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class KeyValueStoreTests : IDisposable
         store.SetInt("a", 1);
 
         Assert.False(store.Flush());
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the data folder cannot be written")], store.TakeNotices());
+        Assert.Equal([string.Format(System.Globalization.CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the data folder cannot be written")], store.TakeNotices());
         Assert.Equal("not a folder", File.ReadAllText(_dir.File("data")));
     }
 
@@ -194,7 +194,7 @@ public class KeyValueStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(good, File.ReadAllText(StorePath));
         Assert.Equal(["save.json"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the disk is full")], host.Runtime.Notices.Posted);
+        Assert.Equal([string.Format(System.Globalization.CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the disk is full")], host.Runtime.Notices.Posted);
 
         // Room again: the next retry writes the change without any new one.
         files.DiskFull = false;

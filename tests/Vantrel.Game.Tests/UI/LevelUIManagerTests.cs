@@ -158,25 +158,18 @@ public class LevelUIManagerTests
     }
 
     [Theory]
-    [InlineData(90f, 1.5)]
-    [InlineData(45f, 0.75)]
-    [InlineData(120f, 2.0)]
-    [InlineData(0f, 0.0)]
-    public void TimeIsMinutesWithTwoDecimalsInTheCurrentCulture(float seconds, double minutes)
-    {
-        Assert.Equal(minutes.ToString("F2", CultureInfo.CurrentCulture), LevelUIManager.FormatLevelTime(seconds));
-    }
-
-    [Fact]
-    public void TimeFollowsTheCultureDecimalSeparator()
+    [InlineData(90f, "1.50")]
+    [InlineData(45f, "0.75")]
+    [InlineData(120f, "2.00")]
+    [InlineData(0f, "0.00")]
+    public void TimeIsMinutesWithTwoDecimalsAndAPointOnAnyMachine(float seconds, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
+            // A machine that writes decimal commas must not change what the analytics read.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            Assert.Equal("1,50", LevelUIManager.FormatLevelTime(90f));
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            Assert.Equal("1.50", LevelUIManager.FormatLevelTime(90f));
+            Assert.Equal(expected, LevelUIManager.FormatLevelTime(seconds));
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }
