@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Reflection;
 using Vantrel.Content;
+using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Desktop.Audio;
 using Vantrel.Desktop.CommandLine;
@@ -69,6 +70,23 @@ internal sealed class DesktopHost
             }
         }
 
+        LevelDefinition? levelFile = null;
+        if (_options.LevelFile is { } levelPath)
+        {
+            try
+            {
+                levelFile = LevelLoader.Parse(File.ReadAllText(levelPath), levelPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"level file {levelPath} cannot be read: {e.Message}");
+            }
+            catch (LevelFormatException e)
+            {
+                return Refuse(e.Message);
+            }
+        }
+
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"vantrel: {problem}");
@@ -77,7 +95,7 @@ internal sealed class DesktopHost
 
         using var log = new TextLog(paths.Log, Console.Error, _options.Verbose);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
-        return RunWindow(paths, log, script);
+        return RunWindow(paths, log, script, levelFile);
     }
 
     private void RequestStop(PosixSignalContext context)
@@ -86,7 +104,7 @@ internal sealed class DesktopHost
         _stopRequested = true;
     }
 
-    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
+    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script, LevelDefinition? levelFile)
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -159,7 +177,7 @@ internal sealed class DesktopHost
             }
             runtime.MakeCurrent();
 
-            if (Boot(runtime, log) is int refused) return refused;
+            if (Boot(runtime, log, levelFile) is int refused) return refused;
             var runner = script == null ? null : new ScriptRunner(runtime, script);
             int code = Loop(runtime, runner, view, log, font);
             if (!runtime.Store.Flush()) log.Warn($"progress could not be saved to {paths.Store}");
@@ -174,13 +192,18 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
-    private int? Boot(Runtime runtime, TextLog log)
+    private int? Boot(Runtime runtime, ILog log, LevelDefinition? levelFile)
     {
         try
         {
             if (_options.Level is int level)
             {
                 GameContent.BootLevel(runtime, level);
+                return null;
+            }
+            if (levelFile != null)
+            {
+                GameContent.BootLevelFile(runtime, levelFile);
                 return null;
             }
             string scene = _options.Scene ?? GameContent.TitleScene;

@@ -131,7 +131,7 @@ public class BaseMenuPopup : Component
     }
 
     /// <summary>The level number and the minutes played, the properties of the restart and exit events.</summary>
-    protected static Dictionary<string, object> LevelProgressProperties(Runtime runtime) => new()
+    protected internal static Dictionary<string, object> LevelProgressProperties(Runtime runtime) => new()
     {
         [Services.AnalyticsConstants.Properties.levelNumber] = Flow.LevelManager.Instance.currentLevelData.levelNumber,
         [Services.AnalyticsConstants.Properties.time] = LevelUIManager.FormatLevelTime(runtime.Time.TimeSinceLevelLoad),

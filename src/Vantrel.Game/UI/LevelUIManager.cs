@@ -114,6 +114,15 @@ public sealed class LevelUIManager : Component
 
     public void onRestartLevel() => OpenPopup(restartMenuPopup, exitLevelPopup);
 
+    /// <summary>The restart question straight from the board (a key or the restart button), the board paused meanwhile.</summary>
+    public void AskRestart()
+    {
+        if (m_MenuState != MenuState.Closed) return;
+        isPaused = true;
+        HideMenu();
+        OpenPopup(restartMenuPopup, exitLevelPopup);
+    }
+
     public void OnLevelSelectClicked() => OpenPopup(exitLevelPopup, restartMenuPopup);
 
     public void SlideInMenu()
