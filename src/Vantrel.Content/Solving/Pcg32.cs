@@ -28,18 +28,17 @@ public sealed class Pcg32
         return (xorShifted >> rot) | (xorShifted << (-rot & 31));
     }
 
-    /// <summary>A whole number in [0, <paramref name="bound"/>), without bias (multiply and shift, rejecting the few uneven draws).</summary>
+    /// <summary>A whole number in [0, <paramref name="bound"/>), without the bias of a plain modulo.</summary>
     public int Next(int bound)
     {
         if (bound <= 0) throw new ArgumentOutOfRangeException(nameof(bound), bound, "must be positive");
         uint b = (uint)bound;
-        ulong m = (ulong)NextUInt() * b;
-        if ((uint)m < b)
+        uint threshold = (uint)(-(int)b) % b;
+        while (true)
         {
-            uint threshold = (0u - b) % b;
-            while ((uint)m < threshold) m = (ulong)NextUInt() * b;
+            uint r = NextUInt();
+            if (r >= threshold) return (int)(r % b);
         }
-        return (int)(m >> 32);
     }
 
     /// <summary>A number in [0, 1), from 53 random bits.</summary>
