@@ -46,8 +46,21 @@ public sealed class LevelHistory : Component
     /// <summary>The actions made, oldest first, up to the last rest.</summary>
     public IReadOnlyList<PlayerAction> Actions => m_Done.SelectMany(e => e.Actions).ToList();
 
-    /// <summary>Actions made so far, the ones not yet at rest included.</summary>
-    public int ActionCount => m_Done.Sum(e => e.Actions.Count) + m_Pending.Count;
+    /// <summary>Actions made so far, the ones not yet at rest included (a piece moved, a tap made).</summary>
+    public int ActionCount => m_Done.Sum(e => e.Actions.Count) + m_Pending.Count + MovedSinceRest();
+
+    private int MovedSinceRest()
+    {
+        if (m_Rest == null) return 0;
+        int moved = 0;
+        foreach (var (obj, place) in MoverPlaces())
+            if (m_MoverPlaces.TryGetValue(obj, out var before) && before != place && !IsHeld(obj)) moved++;
+        return moved;
+    }
+
+    // A piece in the player's hand has not been put anywhere yet.
+    private bool IsHeld(GameObject obj) =>
+        obj.GetComponent<Draggable>() is { dragging: true } || Runtime.Input.PointerHeld && obj.GetComponent<Draggable>() == null;
 
     public bool CanUndo => m_Done.Count > 0 || m_Pending.Count > 0;
     public bool CanRedo => m_Undone.Count > 0;

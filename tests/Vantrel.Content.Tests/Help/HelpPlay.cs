@@ -54,6 +54,8 @@ internal sealed class HelpPlay
     /// <summary>Waits until the history has caught up with a board at rest and the route tints have settled.</summary>
     public void Settle()
     {
+        // What was just set off may show only in the next frames.
+        Host.Frames(2);
         Assert.True(Host.Until(() => History.AtRest || Player.isLevelCompleted, 30f), $"level {Level}: the board never came to rest");
         Host.Seconds(0.5f);
     }

@@ -38,6 +38,9 @@ public static class LevelHelpBuilder
         var markerObject = new GameObject(runtime, "HintMarker");
         markerObject.Transform.SetParent(world.Transform, false);
         help.marker = markerObject.AddComponent<HintMarker>();
+        var keys = markerObject.AddComponent<KeyboardPlay>();
+        keys.pathManager = history.pathManager;
+        keys.player = player;
 
         var toolbar = Node(runtime, "HelpToolbar", canvas, new Vector2(0f, ToolbarY), new Vector2(900f, 140f));
         help.toolbar = toolbar;
