@@ -223,6 +223,21 @@ public class Node : Component
         if (invokeSetEvent) setEvent?.Invoke(cell);
     }
 
+    /// <summary>Takes <paramref name="cell"/> as the registered cell without touching either cell (an undo restores the cells itself).</summary>
+    public void RestoreCell(GameObject? cell) => lastObjHit = cell;
+
+    /// <summary>Forgets every neighbour link, so that the connectors' next overlap step links the tile afresh.</summary>
+    public void ClearLinks()
+    {
+        topNeighbour = bottomNeighbour = leftNeighbour = rightNeighbour = null;
+        foreach (var c in new[] { topConnector, bottomConnector, leftConnector, rightConnector })
+            if (c?.GetComponent<NodeConnector>() is { } connector)
+            {
+                connector.isConnected = false;
+                connector.neighbourNode = null;
+            }
+    }
+
     private void ReleaseCurrentCell()
     {
         lastObjHit?.GetComponent<EditorGridTile>()?.onDeactivate();

@@ -1,3 +1,5 @@
+using Vantrel.TestSupport;
+
 namespace Vantrel.Engine.Tests.Core;
 
 public sealed class NoticesTests
@@ -27,7 +29,7 @@ public sealed class NoticesTests
     [Fact]
     public void TheRuntimePostsWhatTheStoreHadToTellAtStart()
     {
-        using var dir = new Vantrel.TestSupport.TempFolder();
+        using var dir = new TempFolder();
         File.WriteAllText(dir.File("save.json"), "{ damaged");
         var runtime = new Runtime(new RuntimeOptions { Store = KeyValueStore.Open(dir.File("save.json"), new MemoryLog()) });
         Assert.Equal(KeyValueStore.SetAsideNotice, runtime.Notices.Current);
