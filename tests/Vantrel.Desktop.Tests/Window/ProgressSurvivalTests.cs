@@ -18,7 +18,7 @@ public sealed class ProgressSurvivalTests
     }
 
     /// <summary>
-    /// kill -9 at moments from the frame after the win to well into the map's unlock: once the win is recorded,
+    /// kill -9 at moments from the frame after the win to the map and its unlock (saved again there): once the win is recorded,
     /// the unlock is on disk, whatever moment the kill falls on.
     /// </summary>
     [WindowFact]
@@ -26,7 +26,7 @@ public sealed class ProgressSurvivalTests
     {
         using var dir = new TempFolder();
         string script = SolutionThenLinger(dir);
-        string delays = "0 0.03 0.3 1 2.5";
+        string delays = "0 0.03 0.3 1 2.5 4 6";
         // The runs go side by side, each with its own data folder, so the loop costs one level's time.
         string shell = $$"""
             one_run() {
