@@ -57,6 +57,11 @@ public static class LevelHelpBuilder
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
 
+        var settings = BuildSettings(runtime, canvas, sounds);
+        if (ui.menu != null)
+            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
+                .AddListener(settings.Open);
+
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
         {
             var figures = Label(runtime, "CompleteFigures", complete.Transform, "", 52f, new Vector2(0f, -140f), new Vector2(960f, 90f), TextColor.WithAlpha(0f));
@@ -71,5 +76,45 @@ public static class LevelHelpBuilder
             help.completeText = figures;
         }
         return help;
+    }
+
+    /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
+    private static SettingsPanel BuildSettings(Runtime runtime, Transform canvas, SoundBank sounds)
+    {
+        var obj = Node(runtime, "SettingsPanel", canvas, Vector2.Zero, new Vector2(900f, 1240f));
+        Image(obj, "rounded", Panel.WithAlpha(1f), catchesPointer: true);
+        var panel = obj.AddComponent<SettingsPanel>();
+        panel.clickSFX = sounds["button_click"];
+        var root = obj.Transform;
+        Label(runtime, "Heading", root, "Settings", 80f, new Vector2(0f, 510f), new Vector2(800f, 110f));
+
+        (panel.musicDown, panel.musicUp, panel.musicBar, panel.musicValue) = VolumeRow(runtime, root, "Music", 330f);
+        (panel.effectsDown, panel.effectsUp, panel.effectsBar, panel.effectsValue) = VolumeRow(runtime, root, "Effects", 130f);
+        (panel.fullScreenButton, panel.fullScreenText) = Switch(runtime, root, "Full screen", -70f);
+        (panel.routeMarksButton, panel.routeMarksText) = Switch(runtime, root, "Route marks", -230f);
+        Label(runtime, "RouteMarksNote", root, "refused routes drawn in dashes", 34f, new Vector2(0f, -305f), new Vector2(800f, 50f), DimText);
+        (panel.reducedMotionButton, panel.reducedMotionText) = Switch(runtime, root, "Reduced motion", -400f);
+        panel.backButton = CaptionedButton(runtime, "SettingsBack", root, "Back", new Vector2(0f, -530f), new Vector2(380f, 110f), Accent, AccentDark, 52f);
+        obj.SetActive(false);
+        return panel;
+    }
+
+    private static (Button Down, Button Up, Image Bar, Text Value) VolumeRow(Runtime runtime, Transform root, string name, float y)
+    {
+        Label(runtime, name + "Label", root, name, 52f, new Vector2(-230f, y + 55f), new Vector2(360f, 70f));
+        var value = Label(runtime, name + "Value", root, "", 44f, new Vector2(260f, y + 55f), new Vector2(240f, 70f), DimText);
+        var down = CaptionedButton(runtime, name + "Down", root, "-", new Vector2(-330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
+        var up = CaptionedButton(runtime, name + "Up", root, "+", new Vector2(330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
+        Shape(runtime, name + "Track", root, "rounded", Secondary, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
+        var bar = Shape(runtime, name + "Bar", root, "rounded", Accent, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
+        bar.FillMethod = FillMethod.Horizontal;
+        return (down, up, bar, value);
+    }
+
+    private static (Button Button, Text State) Switch(Runtime runtime, Transform root, string name, float y)
+    {
+        Label(runtime, name.Replace(" ", "") + "Label", root, name, 50f, new Vector2(-150f, y), new Vector2(520f, 80f));
+        var button = CaptionedButton(runtime, name.Replace(" ", "") + "Switch", root, "Off", new Vector2(270f, y), new Vector2(220f, 100f), Secondary, TextColor, 48f);
+        return (button, button.GetComponentInChildren<Text>()!);
     }
 }
