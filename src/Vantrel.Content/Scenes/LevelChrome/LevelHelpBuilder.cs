@@ -22,7 +22,7 @@ public static class LevelHelpBuilder
     public const float ToolbarY = -840f;
     private static readonly Vector2 ToolButtonSize = new(190f, 120f);
 
-    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, LevelHistory history, Player player, GameObject world)
+    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, int levelNumber, LevelHistory history, Player player, GameObject world)
     {
         var sounds = SoundBank.For(runtime);
         var canvas = ui.Transform;
@@ -57,6 +57,8 @@ public static class LevelHelpBuilder
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
 
+        BuildPieceHints(runtime, canvas, levelNumber, history, world);
+
         var settings = BuildSettings(runtime, canvas, sounds);
         if (ui.menu != null)
             CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
@@ -76,6 +78,27 @@ public static class LevelHelpBuilder
             help.completeText = figures;
         }
         return help;
+    }
+
+    /// <summary>The hints for the pieces a shipped level brings first: words where the first level's hints stand, a ring on the piece.</summary>
+    private static void BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
+    {
+        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return;
+        var intros = PieceIntros.For(levels, levelNumber);
+        if (intros.Count == 0) return;
+        var holder = new GameObject(runtime, "PieceHints");
+        holder.Transform.SetParent(world.Transform, false);
+        var hints = holder.AddComponent<PieceHints>();
+        hints.history = history;
+        hints.marker = holder.AddComponent<HintMarker>();
+        hints.marker.color = Accent;
+        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, -600f), new Vector2(1000f, 110f), Ink);
+        foreach (var (key, message, byWalking, tileId) in intros)
+        {
+            string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;
+            if (world.Transform.Children.FirstOrDefault(c => c.GameObject.Name == name) is { } tile)
+                hints.hints.Add(new PieceHint(key, message, tile.GameObject, byWalking));
+        }
     }
 
     /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
