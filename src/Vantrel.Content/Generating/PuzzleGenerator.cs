@@ -31,9 +31,13 @@ public sealed class PuzzleGenerator
     {
         int candidates = 0;
         GeneratedPuzzle? closest = null;
+        // Proved candidates that came out easier than asked: a fallback band takes one of them before making more.
+        var easier = new List<GeneratedPuzzle>();
         for (var d = difficulty; d >= PuzzleDifficulty.Easy; d--)
         {
             var band = DifficultyBand.For(d);
+            if (easier.FirstOrDefault(p => band.Holds(p.Shortest, p.Positions)) is { } kept)
+                return kept with { Difficulty = d, Candidates = candidates };
             // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
             var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
             for (int i = 0; i < _candidatesPerBand; i++)
@@ -43,10 +47,11 @@ public sealed class PuzzleGenerator
                 if (result is not { IsSolved: true }) continue;
                 var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, result.Moves, result.PositionsSeen, candidates);
                 if (band.Holds(result.Moves.Count, result.PositionsSeen)) return puzzle with { Candidates = candidates };
-                if (closest == null || puzzle.Shortest > closest.Shortest) closest = puzzle;
+                if (puzzle.Shortest < band.MinShortest) easier.Add(puzzle);
+                if (closest == null || Distance(puzzle) < Distance(closest)) closest = puzzle;
             }
         }
-        // Not even an easy one in band: the longest proved candidate is still a fair puzzle.
+        // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
     }
@@ -96,6 +101,12 @@ public sealed class PuzzleGenerator
             };
             if (done) return;
         }
+    }
+
+    private static int Distance(GeneratedPuzzle puzzle)
+    {
+        var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
+        return Math.Max(0, easy.MinShortest - puzzle.Shortest) + Math.Max(0, puzzle.Shortest - easy.MaxShortest);
     }
 
     private bool Has(PuzzlePieces piece) => (_pieces & piece) != 0;

@@ -122,7 +122,7 @@ internal sealed class DesktopHost
         {
             Log = log,
             Clock = clock,
-            Store = KeyValueStore.Open(paths.Store, log),
+            Store = KeyValueStore.Open(paths.Store, log, clock: clock),
             SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
             Platform = new PlatformServices
             {

@@ -2,11 +2,13 @@ namespace Vantrel.Engine;
 
 /// <summary>
 /// Appends log lines to a file, when given one, and shows warnings on the console (standard error, from the
-/// host); every line when verbose. Logging never throws: a full disk or a closed terminal loses log lines, never
-/// the game (the store's own failure is logged from a catch).
+/// host); every line when verbose, and every line once the file is gone. Logging never throws: a full disk or a
+/// closed terminal loses log lines, never the game (the store's own failure is logged from a catch).
 /// </summary>
 public sealed class TextLog : ILog, IDisposable
 {
+    private const string Prefix = "vantrel: ";
+
     private readonly TextWriter? _file;
     private readonly TextWriter _console;
     private readonly bool _verbose;
@@ -27,24 +29,13 @@ public sealed class TextLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            WriteConsole($"vantrel: log file {name} cannot be opened ({e.Message}); logging to standard error only");
+            WriteConsole($"{Prefix}log file {name} cannot be opened ({e.Message}); logging to standard error only");
         }
     }
 
-    private bool HasFile => _file != null && !_fileFailed;
+    public void Write(string line) => Put(line, line, _verbose);
 
-    public void Write(string line)
-    {
-        WriteFile(line);
-        // Without a file the console is the only place a line can go.
-        if (_verbose || !HasFile) WriteConsole(line);
-    }
-
-    public void Warn(string line)
-    {
-        WriteFile(line);
-        WriteConsole("vantrel: " + line);
-    }
+    public void Warn(string line) => Put(line, Prefix + line, toConsole: true);
 
     public void Dispose()
     {
@@ -52,18 +43,29 @@ public sealed class TextLog : ILog, IDisposable
         catch (Exception) { }
     }
 
-    private void WriteFile(string line)
+    private void Put(string line, string consoleLine, bool toConsole)
     {
-        if (!HasFile) return;
+        bool filed = WriteFile(line, out var fault);
+        // Without a file the console is the only place a line can go.
+        if (toConsole || !filed) WriteConsole(consoleLine);
+        if (fault != null) WriteConsole($"{Prefix}log file cannot be written ({fault.Message}); logging to standard error only");
+    }
+
+    private bool WriteFile(string line, out Exception? fault)
+    {
+        fault = null;
+        if (_file == null || _fileFailed) return false;
         try
         {
-            _file!.WriteLine(line);
+            _file.WriteLine(line);
+            return true;
         }
         catch (Exception e)
         {
             // Whatever the writer throws, the game goes on. Said once; later lines still reach standard error.
             _fileFailed = true;
-            WriteConsole($"vantrel: log file cannot be written ({e.Message}); logging to standard error only");
+            fault = e;
+            return false;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -22,6 +24,7 @@ public sealed class KeyValueStore
     public const string SetAsideNotice = "A damaged save was set aside; progress starts afresh.";
     public const string UnreadableNotice = "The save cannot be read; playing on without saving.";
 
+    private static readonly CompositeFormat s_cannotSave = CompositeFormat.Parse(CannotSaveNotice);
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -30,15 +33,17 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private readonly ILog _log;
     private readonly IStoreFiles _files;
+    private readonly IWallClock _clock;
     private bool _lastFlushFailed;
     private bool _toldCannotSave;
     private int _flushesSinceFailure;
 
-    private KeyValueStore(string? path, ILog log, IStoreFiles files)
+    private KeyValueStore(string? path, ILog log, IStoreFiles files, IWallClock? clock = null)
     {
         _path = path;
         _log = log;
         _files = files;
+        _clock = clock ?? new SystemWallClock();
     }
 
     /// <summary>Path of the backing file; null for a store that lives only in memory.</summary>
@@ -52,10 +57,13 @@ public sealed class KeyValueStore
 
     public static KeyValueStore InMemory(ILog log) => new(null, log, DiskStoreFiles.Instance);
 
-    /// <summary>Opens the store kept in <paramref name="path"/>; a missing file gives an empty store.</summary>
-    public static KeyValueStore Open(string path, ILog log, IStoreFiles? files = null)
+    /// <summary>
+    /// Opens the store kept in <paramref name="path"/>; a missing file gives an empty store. The clock stamps the
+    /// name under which a damaged file is kept aside.
+    /// </summary>
+    public static KeyValueStore Open(string path, ILog log, IStoreFiles? files = null, IWallClock? clock = null)
     {
-        var store = new KeyValueStore(path, log, files ?? DiskStoreFiles.Instance);
+        var store = new KeyValueStore(path, log, files ?? DiskStoreFiles.Instance, clock);
         store.Load();
         store.ProbeWritable();
         return store;
@@ -206,10 +214,10 @@ public sealed class KeyValueStore
     /// <summary>Moves a bad file or folder to a fresh name beside it; false when it cannot be moved.</summary>
     private bool SetAside(string path, string why)
     {
-        string stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string stamp = $"{path}.damaged-{new DateTime((long)_clock.Ticks).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string aside = stamp;
         // Never overwrite an earlier damaged copy: it may be the only trace of a player's progress.
-        for (int n = 2; (_files.FileExists(aside) || _files.DirectoryExists(aside)) && n < 1000; n++) aside = $"{stamp}-{n}";
+        for (int n = 2; (_files.FileExists(aside) || _files.DirectoryExists(aside)) && n < 1000; n++) aside = string.Create(CultureInfo.InvariantCulture, $"{stamp}-{n}");
         try
         {
             _files.Move(path, aside, overwrite: false);
@@ -255,7 +263,7 @@ public sealed class KeyValueStore
     {
         if (_toldCannotSave) return;
         _toldCannotSave = true;
-        Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, CannotSaveNotice, Reason(e)));
+        Tell(string.Format(CultureInfo.InvariantCulture, s_cannotSave, Reason(e)));
     }
 
     private static string Reason(Exception e) => e switch

@@ -88,9 +88,13 @@ public sealed class PathManager : Component
         m_WiredTurningTile = null;
     }
 
-    /// <summary>A new search from the character's tile; with the character on no tile the last routes stay.</summary>
+    /// <summary>
+    /// A new search from the character's tile; with the character on no tile the last routes stay, and once the
+    /// level is complete there is nothing more to search.
+    /// </summary>
     public void FindPath()
     {
+        if (player is { isLevelCompleted: true }) return;
         var start = player?.GetStartNode();
         m_StartNode = start;
         if (start == null) return;

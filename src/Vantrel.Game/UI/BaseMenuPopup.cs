@@ -117,6 +117,13 @@ public class BaseMenuPopup : Component
             if (button?.GetComponent<Image>() is { } image) image.RaycastTarget = catches;
     }
 
+    /// <summary>Ends every fade this popup started (its own and its subclass's, all on its object), so none completes later.</summary>
+    protected void EndFades()
+    {
+        Runtime.Tweens.Cancel(GameObject);
+        m_FadeInRunning = false;
+    }
+
     protected void SetButtonsInteractable(bool interactable)
     {
         if (yesButton != null) yesButton.Interactable = interactable;

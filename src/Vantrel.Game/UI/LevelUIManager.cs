@@ -94,6 +94,9 @@ public sealed class LevelUIManager : Component
 
     public void OnMenuClicked()
     {
+        // Once the level is complete there is nothing to restart or leave: the ending hides the button but it
+        // stays where it was, and a click there must not open the menu.
+        if (m_MenuState == MenuState.LevelEnded) return;
         if (m_MenuState == MenuState.Closed) m_MenuState = MenuState.Opening;
         FadeOutMenuButton();
         isPaused = true;

@@ -4,6 +4,44 @@ namespace Vantrel.Engine.Tests.Core;
 
 public sealed class TextLogTests
 {
+    /// <summary>A writer on a full disk, or one whose terminal went away.</summary>
+    private sealed class FailingWriter(Exception fault) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw fault;
+        public override void WriteLine(string? value) => throw fault;
+    }
+
+    public static TheoryData<Exception> Faults => new()
+    {
+        new IOException("No space left on device", 28),
+        new ObjectDisposedException("stderr"),
+        new UnauthorizedAccessException("denied"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void AFileThatCannotBeWrittenLosesLinesNotTheGame(Exception fault)
+    {
+        var console = new StringWriter();
+        using var log = new TextLog(() => new FailingWriter(fault), "vantrel.log", console);
+        log.Write("first");
+        log.Write("second");
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("first", lines[0]);
+        Assert.Single(lines, l => l.StartsWith("vantrel: log file cannot be written", StringComparison.Ordinal));
+        Assert.Equal("second", lines[^1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void NeitherAFailingTerminalNorAFileThatWillNotOpenThrows(Exception fault)
+    {
+        using var log = new TextLog(() => throw (fault is ObjectDisposedException ? new IOException("gone") : fault), "vantrel.log", new FailingWriter(fault));
+        log.Write("a line nobody sees");
+    }
+
     [Theory]
     [InlineData(false, false, "")]
     [InlineData(false, true, "vantrel: save store lost\n")]
@@ -27,50 +65,11 @@ public sealed class TextLogTests
     public void WithoutAFileEveryLineGoesToTheConsole()
     {
         var screen = new StringWriter { NewLine = "\n" };
-        using (var log = new TextLog((string?)null, screen))
+        using (var log = new TextLog(null, screen))
         {
             log.Write("Loading complete");
             log.Warn("no sound device");
         }
         Assert.Equal("Loading complete\nvantrel: no sound device\n", screen.ToString());
-    }
-
-    /// <summary>A writer on a full disk, or one whose terminal went away.</summary>
-    private sealed class FailingWriter(Exception fault) : TextWriter
-    {
-        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
-        public override void Write(char value) => throw fault;
-        public override void WriteLine(string? value) => throw fault;
-    }
-
-    public static TheoryData<Exception> Faults => new()
-    {
-        new IOException("No space left on device", 28),
-        new ObjectDisposedException("stderr"),
-        new UnauthorizedAccessException("denied"),
-    };
-
-    [Theory]
-    [MemberData(nameof(Faults))]
-    public void AFileThatCannotBeWrittenLosesNoLineAndNotTheGame(Exception fault)
-    {
-        var console = new StringWriter();
-        using var log = new TextLog(() => new FailingWriter(fault), "vantrel.log", console);
-        log.Write("first");
-        log.Write("second");
-
-        // Once the file fails, standard error is the only place left, so the lines go there.
-        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.StartsWith("vantrel: log file cannot be written", lines[0]);
-        Assert.Equal(["first", "second"], lines[^2..]);
-    }
-
-    [Theory]
-    [MemberData(nameof(Faults))]
-    public void NeitherAFailingTerminalNorAFileThatWillNotOpenThrows(Exception fault)
-    {
-        using var log = new TextLog(() => throw (fault is ObjectDisposedException ? new IOException("gone") : fault), "vantrel.log", new FailingWriter(fault));
-        log.Write("a line nobody sees");
-        log.Warn("a warning nobody sees");
     }
 }

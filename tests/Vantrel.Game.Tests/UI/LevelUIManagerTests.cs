@@ -5,6 +5,7 @@ using Vantrel.Game.Routing;
 using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.UI;
 
@@ -127,6 +128,28 @@ public class LevelUIManagerTests
         ui.OnLevelEnd();
         rig.Runtime.Input.QueueKey(Key.Escape);
         rig.Host.Frame();
+        Assert.True(ui.isPaused);
+    }
+
+    [Theory]
+    [InlineData(false)] // the button hidden by the ending, yet still where it was
+    [InlineData(true)] // a menu opened and resumed before the level ended shows its button again
+    public void AClickOnTheMenuButtonOpensNoMenuOnceTheLevelIsComplete(bool menuOpenedBefore)
+    {
+        var (rig, ui) = Level();
+        if (menuOpenedBefore)
+        {
+            ui.OnMenuClicked();
+            rig.Host.Seconds(0.6f);
+        }
+        ui.OnLevelEnd();
+        if (menuOpenedBefore) ui.onExitMenu();
+        else ui.HideMenu();
+        rig.Host.Seconds(1f);
+
+        rig.Host.Tap(ui.menuButton!);
+        rig.Host.Seconds(1f);
+        Assert.False(ui.menu!.ActiveSelf);
         Assert.True(ui.isPaused);
     }
 

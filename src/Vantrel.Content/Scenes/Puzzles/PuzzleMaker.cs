@@ -21,7 +21,19 @@ public sealed class PuzzleMaker : Component
     {
         if (session == null) return;
         var asked = session;
-        m_Making = Task.Run(asked.Make);
+        if (asked.MakeOffFrame)
+        {
+            m_Making = Task.Run(asked.Make);
+            return;
+        }
+        try
+        {
+            m_Making = Task.FromResult(asked.Make());
+        }
+        catch (InvalidOperationException e)
+        {
+            m_Making = Task.FromException<GeneratedPuzzle>(e);
+        }
     }
 
     protected override void Update()

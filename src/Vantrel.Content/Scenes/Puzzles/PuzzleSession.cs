@@ -26,6 +26,12 @@ public sealed class PuzzleSession
     /// <summary>The level to play: the made puzzle's, or the one read from a level file.</summary>
     public LevelDefinition? Level { get; private set; }
 
+    /// <summary>
+    /// Whether puzzles are made on a worker thread (the game's way: the frame never waits). Headless tests that step
+    /// frames faster than real time make them on the frame instead, so a puzzle is ready after a known frame.
+    /// </summary>
+    public bool MakeOffFrame { get; set; } = true;
+
     public static PuzzleSession For(Runtime runtime) => runtime.Shared.GetOrCreate(() => new PuzzleSession());
 
     /// <summary>Asks for today's puzzle (universal time, from the runtime's wall clock).</summary>
@@ -70,8 +76,8 @@ public sealed class PuzzleSession
     /// <summary>The difficulty, and if the seed gave nothing at the asked one, that it fell back.</summary>
     public string Note => Puzzle switch
     {
-        null => Level?.Source ?? "",
-        { FellBack: true } p => $"{p.Difficulty} (no {p.Asked.ToString().ToLowerInvariant()} puzzle came from this seed)",
+        null => Level == null ? "" : System.IO.Path.GetFileName(Level.Source),
+        { FellBack: true } p => $"{p.Difficulty}: no {p.Asked.ToString().ToLowerInvariant()} puzzle from this seed",
         var p => $"{p.Difficulty}, {p.Shortest} actions at best",
     };
 
