@@ -104,10 +104,10 @@ public class LevelSceneBuilderTests
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
         Assert.Equal(GameLayers.TileMask, sled.Layer);
-        Assert.Equal("Anchor 2,-2", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
-        var anchor = slide.Find("Anchor 2,-2")!.GetComponent<GridTile>()!;
+        Assert.Equal("Anchor 2,1", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
+        var anchor = slide.Find("Anchor 2,1")!.GetComponent<GridTile>()!;
         Assert.False(anchor.IsOpen);
-        Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
+        Assert.Equal("Anchor 2,2", anchor.GetLeftNeighbour!.Name);
         Assert.Null(anchor.GetTopNeighbour);
     }
 
