@@ -55,13 +55,13 @@ public class SolutionTests
     [Fact]
     public void ARestartedLevelIsBuiltAfreshAndCanStillBeSolved()
     {
-        var (host, runner) = Play(4, "drag bridge to 2,1\ntap stop\nwait arrival", "half.txt");
+        var (host, runner) = Play(4, "drag bridge to 1,1\ntap nook\nwait arrival", "half.txt");
         Assert.True(runner.RunToEnd(host), runner.Failure);
         var rt = host.Runtime;
 
         rt.Scenes.LoadScene(rt.Scenes.ActiveSceneIndex);
         host.Frames(3);
-        Assert.Equal(new System.Numerics.Vector3(0f, 0.045f, 2f), rt.Find("bridge")!.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(2f, 0.045f, 0f), rt.Find("bridge")!.Transform.Position);
         Assert.Equal("start", rt.FindObjectOfType<Player>()!.GetStartNode()?.Name);
 
         var again = new ScriptRunner(rt, PlayerScript.Parse(LevelLibrary.ReadEmbedded("Scripts/level04.txt")!, "level04.txt"));
