@@ -28,17 +28,18 @@ public sealed class Pcg32
         return (xorShifted >> rot) | (xorShifted << (-rot & 31));
     }
 
-    /// <summary>A whole number in [0, <paramref name="bound"/>), without the bias of a plain modulo.</summary>
+    /// <summary>A whole number in [0, <paramref name="bound"/>), without bias (multiply and shift, rejecting the few uneven draws).</summary>
     public int Next(int bound)
     {
         if (bound <= 0) throw new ArgumentOutOfRangeException(nameof(bound), bound, "must be positive");
         uint b = (uint)bound;
-        uint threshold = (uint)(-(int)b) % b;
-        while (true)
+        ulong m = (ulong)NextUInt() * b;
+        if ((uint)m < b)
         {
-            uint r = NextUInt();
-            if (r >= threshold) return (int)(r % b);
+            uint threshold = (0u - b) % b;
+            while ((uint)m < threshold) m = (ulong)NextUInt() * b;
         }
+        return (int)(m >> 32);
     }
 
     /// <summary>A number in [0, 1), from 53 random bits.</summary>

@@ -1,10 +1,10 @@
-using Vantrel.TestSupport;
 using Vantrel.Desktop.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>Progress against the ways a real game process ends: kills at the win, a full disk, early signals, a lost sound server.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class ProgressSurvivalTests
 {
     private const string SavedLevelTwo = "\"currentLevel\": 2";
