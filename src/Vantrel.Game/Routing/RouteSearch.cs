@@ -32,6 +32,9 @@ public sealed class RouteSearch
     /// <summary>The most tile visits any search of this searcher made.</summary>
     public int MostVisits { get; private set; }
 
+    /// <summary>Tile visits of every search of this searcher together.</summary>
+    public long TotalVisits { get; private set; }
+
     /// <summary>The last search was stopped at <see cref="MaxVisits"/>; its routes are the ones found until then.</summary>
     public bool LastSearchWasCut { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed class RouteSearch
             m_Start = null!;
         }
         MostVisits = Math.Max(MostVisits, Math.Min(m_Visits, MaxVisits));
+        TotalVisits += Math.Min(m_Visits, MaxVisits);
         if (LastSearchWasCut && !m_ToldCut && Log != null)
         {
             m_ToldCut = true;

@@ -9,18 +9,11 @@ public sealed class ProgressSurvivalTests
 {
     private const string SavedLevelTwo = "\"currentLevel\": 2";
 
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository root (Vantrel.sln) is not above the test folder");
-    }
-
     /// <summary>Level 1's solution, then time on the level-complete screens in which the game is killed.</summary>
     private static string SolutionThenLinger(TempFolder dir)
     {
         string script = dir.File("win-then-linger.txt");
-        File.WriteAllText(script, File.ReadAllText(RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt")) + "\nwait 8\n");
+        File.WriteAllText(script, File.ReadAllText(GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt")) + "\nwait 8\n");
         return script;
     }
 
@@ -70,7 +63,7 @@ public sealed class ProgressSurvivalTests
     {
         using var dir = new TempFolder();
         string script = dir.File("level01.txt");
-        File.Copy(RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt"), script);
+        File.Copy(GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt"), script);
         string data = dir.File("data");
         Directory.CreateDirectory(data);
         const string good = "{\"version\": 1, \"ints\": {\"currentLevel\": 1, \"MusicVolume\": 1}, \"strings\": {}}";
