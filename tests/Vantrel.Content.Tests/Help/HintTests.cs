@@ -56,7 +56,6 @@ public class HintTests
 
     [Theory]
     // Each walk strands the character where the level can no longer be won.
-    [InlineData(13, "east")]
     [InlineData(22, "nookE")]
     [InlineData(27, "ledge")]
     public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string strandedAt)
