@@ -98,8 +98,10 @@ public class LevelSceneBuilderTests
         var spikes = Boot(30).Runtime;
         var lever = spikes.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
         Assert.Equal(Player.ButtonTag, lever.Tag);
-        Assert.Equal([spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
-        Assert.True(lever.m_Spikes[0].isSpikeUp);
+        // One switch moves two gates, one starting lowered and one raised.
+        Assert.Equal([spikes.Find("teeth")!.GetComponent<SpikeTile>()!, spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
+        Assert.False(lever.m_Spikes[0].isSpikeUp);
+        Assert.True(lever.m_Spikes[1].isSpikeUp);
 
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
