@@ -91,9 +91,9 @@ public class LevelSceneBuilderTests
         Assert.Same(player, pm.turningTile!.player);
         var spider = rt.FindObjectOfType<Spider>()!;
         Assert.Same(spider, player.spider);
-        Assert.Equal("beatB", spider.currentNode!.Name);
-        Assert.Equal("beatC", spider.previousNode!.Name);
-        Assert.True(rt.Find("beatB")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
+        Assert.Equal("beatN2", spider.currentNode!.Name);
+        Assert.Equal("den", spider.previousNode!.Name);
+        Assert.True(rt.Find("beatN2")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
 
         var spikes = Boot(30).Runtime;
         var lever = spikes.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
