@@ -9,5 +9,12 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+    public string? LevelFile { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Game time advances 1/60 s per drawn frame and the frame rate is not capped: replays run fast and exact.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Every log line on standard error, not only the warnings.</summary>
+    public bool Verbose { get; init; }
 }

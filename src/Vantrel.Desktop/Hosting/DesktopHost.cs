@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Reflection;
 using Vantrel.Content;
+using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Desktop.Audio;
 using Vantrel.Desktop.CommandLine;
@@ -28,13 +29,27 @@ internal sealed class DesktopHost
     // A long stall (a breakpoint, a dragged window) must not fast-forward the game.
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>The game time of one drawn frame under <c>--fixed-step</c>.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
     private readonly LaunchOptions _options;
+
+    // Set from a signal handler: Ctrl+C in the terminal or a polite kill ends the game like closing the window.
+    private volatile bool _stopRequested;
 
     public DesktopHost(LaunchOptions options) => _options = options;
 
+    /// <summary>The sound device would not close in time; the process must end without waiting on it.</summary>
+    public bool AudioLeftOpen { get; private set; }
+
     public int Run()
     {
-        var paths = DataPaths.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
+        // First of all: a SIGTERM or SIGINT during start-up must not kill the game with the default action.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+        if (DataPaths.Resolve(_options.DataDir, Environment.GetEnvironmentVariable) is not { } paths)
+            return Refuse(DataPaths.NoFolderMessage);
 
         if (_options.Level is int level && (level < 1 || level > GameContent.LevelCount))
             return Refuse($"level {level} does not exist");
@@ -56,18 +71,41 @@ internal sealed class DesktopHost
             }
         }
 
+        LevelDefinition? levelFile = null;
+        if (_options.LevelFile is { } levelPath)
+        {
+            try
+            {
+                levelFile = LevelLoader.Parse(File.ReadAllText(levelPath), levelPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"level file {levelPath} cannot be read: {e.Message}");
+            }
+            catch (LevelFormatException e)
+            {
+                return Refuse(e.Message);
+            }
+        }
+
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"vantrel: {problem}");
             return ExitCodes.NoDisplay;
         }
 
-        using var log = new TextLog(paths.Log);
+        using var log = new TextLog(paths.Log, Console.Error, _options.Verbose);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
-        return RunWindow(paths, log, script);
+        return RunWindow(paths, log, script, levelFile);
     }
 
-    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script, LevelDefinition? levelFile)
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -75,7 +113,7 @@ internal sealed class DesktopHost
         AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
-        else log.Write("no sound device; playing silent");
+        else log.Warn("no sound device; playing silent");
 
         var clock = new SystemWallClock();
         var startView = Letterbox.Fit(DefaultWidth, DefaultHeight);
@@ -83,7 +121,7 @@ internal sealed class DesktopHost
         {
             Log = log,
             Clock = clock,
-            Store = KeyValueStore.Open(paths.Store, log),
+            Store = KeyValueStore.Open(paths.Store, log, clock: clock),
             SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
             Platform = new PlatformServices
             {
@@ -115,10 +153,8 @@ internal sealed class DesktopHost
             // Let the install finish (its failure no longer matters) before the runtime is left behind.
             try { install.Wait(); }
             catch (AggregateException) { }
-            sound?.Dispose();
-            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
-            log.Write("the window could not be opened (the display offers no OpenGL 3.3 context)");
-            Console.Error.WriteLine("vantrel: the window could not be opened (the display offers no OpenGL 3.3 context)");
+            AudioLeftOpen = !AudioShutdown.Close(sound, log);
+            log.Warn("the window could not be opened (the display offers no OpenGL 3.3 context)");
             return ExitCodes.Failed;
         }
         RL.SetExitKey(KeyboardKey.Null);
@@ -137,35 +173,39 @@ internal sealed class DesktopHost
             catch (AggregateException e)
             {
                 var cause = e.InnerException ?? e;
-                log.Write($"the game could not be installed: {cause}");
-                Console.Error.WriteLine($"vantrel: the game could not be installed: {cause.Message}");
+                log.Warn($"the game could not be installed: {cause.Message}");
+                log.Write(cause.ToString());
                 return ExitCodes.Failed;
             }
             runtime.MakeCurrent();
 
-            if (Boot(runtime, log) is int refused) return refused;
+            if (Boot(runtime, log, levelFile) is int refused) return refused;
             var runner = script == null ? null : new ScriptRunner(runtime, script);
             int code = Loop(runtime, runner, view, log, font);
-            if (!runtime.Store.Flush()) log.Write($"progress could not be saved to {paths.Store}");
+            if (!runtime.Store.Flush()) log.Warn($"progress could not be saved to {paths.Store}");
             return code;
         }
         finally
         {
             font.Dispose();
-            sound?.Dispose();
-            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();
+            AudioLeftOpen = !AudioShutdown.Close(sound, log);
         }
     }
 
     /// <summary>Loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
-    private int? Boot(Runtime runtime, ILog log)
+    private int? Boot(Runtime runtime, ILog log, LevelDefinition? levelFile)
     {
         try
         {
             if (_options.Level is int level)
             {
                 GameContent.BootLevel(runtime, level);
+                return null;
+            }
+            if (levelFile != null)
+            {
+                GameContent.BootLevelFile(runtime, levelFile);
                 return null;
             }
             string scene = _options.Scene ?? GameContent.TitleScene;
@@ -180,13 +220,13 @@ internal sealed class DesktopHost
         }
         catch (Exception e)
         {
-            log.Write($"the first scene could not be built: {e}");
-            Console.Error.WriteLine($"vantrel: the first scene could not be built: {e.Message}");
+            log.Warn($"the first scene could not be built: {e.Message}");
+            log.Write(e.ToString());
             return ExitCodes.Failed;
         }
     }
 
-    private int Loop(Runtime runtime, ScriptRunner? runner, Letterbox view, ILog log, TextFont font)
+    private int Loop(Runtime runtime, ScriptRunner? runner, Letterbox view, TextLog log, TextFont font)
     {
         var input = new WindowInput();
         var renderer = new FrameRenderer(font);
@@ -194,20 +234,11 @@ internal sealed class DesktopHost
         int frames = 0;
         bool? focused = null;
         bool wasEverFocused = false;
+        string? notice = null;
 
-        // Ctrl+C in the terminal or a polite kill ends the loop like closing the window, so progress is still saved.
-        bool stopRequested = false;
-        void RequestStop(PosixSignalContext context)
+        while (!RL.WindowShouldClose() && !_stopRequested)
         {
-            context.Cancel = true;
-            stopRequested = true;
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-
-        while (!RL.WindowShouldClose() && !Volatile.Read(ref stopRequested))
-        {
-            if (runtime.Platform.TargetFrameRate != frameRate)
+            if (!_options.FixedStep && runtime.Platform.TargetFrameRate != frameRate)
             {
                 frameRate = runtime.Platform.TargetFrameRate;
                 RL.SetTargetFPS(Math.Max(0, frameRate));
@@ -230,11 +261,14 @@ internal sealed class DesktopHost
 
             input.Feed(runtime.Input, view);
             runner?.BeforeFrame();
-            runtime.Tick(Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
+            runtime.Tick(_options.FixedStep ? FixedFrameTime : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
 
             RL.BeginDrawing();
             renderer.Draw(runtime, view);
+            NoticeStrip.Draw(runtime.Notices, font, view);
             RL.EndDrawing();
+            if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
+                log.Write($"notice shown: {notice}");
             frames++;
             if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
 
@@ -246,8 +280,7 @@ internal sealed class DesktopHost
         if (_options.Screenshot is { } shot && !Screenshot(shot, log)) code = ExitCodes.Failed;
         if (runner is { Failure: { } failure })
         {
-            log.Write($"script failed: {failure}");
-            Console.Error.WriteLine($"vantrel: script failed: {failure}");
+            log.Warn($"script failed: {failure}");
             code = ExitCodes.Failed;
         }
         log.Write($"closing after {frames} frames");
@@ -263,13 +296,14 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"screenshot folder for {full} cannot be made: {e.Message}");
+            log.Warn($"screenshot folder for {full} cannot be made: {e.Message}");
             return false;
         }
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
-        log.Write(ok ? $"screenshot written to {full}" : $"screenshot {full} could not be written");
+        if (ok) log.Write($"screenshot written to {full}");
+        else log.Warn($"screenshot {full} could not be written");
         return ok;
     }
 

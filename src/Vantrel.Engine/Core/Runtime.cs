@@ -47,6 +47,8 @@ public sealed partial class Runtime
         Shared = new SharedInstances();
         Audio = new AudioSystem(this, options.SoundDevice ?? new SilentSoundDevice());
         UI = new UIEventSystem(this);
+        Notices = new Notices();
+        TakeStoreNotices();
     }
 
     /// <summary>The runtime whose hooks are running on this thread (or that was created or ticked last on it).</summary>
@@ -69,6 +71,7 @@ public sealed partial class Runtime
     public SharedInstances Shared { get; }
     public AudioSystem Audio { get; }
     public UIEventSystem UI { get; }
+    public Notices Notices { get; }
 
     /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
     public Camera? MainCamera
@@ -100,7 +103,8 @@ public sealed partial class Runtime
     /// 5. tweens, then timed routines, then delayed destroys;
     /// 6. audio sources advanced and handed to the sound device;
     /// 7. the flush: destroyed objects leave (their destroy hooks run) and a requested scene load happens;
-    /// 8. unsaved changes of the key-value store are written, so a closed window loses nothing.
+    /// 8. unsaved changes of the key-value store are written, so a closed window loses nothing, and what the
+    ///    store has to tell the player joins the notices.
     /// Drawing, by the host, comes after.
     /// </summary>
     public void Tick(float deltaTime)
@@ -137,8 +141,15 @@ public sealed partial class Runtime
 
         Flush();
         Scenes.ApplyPendingLoad();
-        Input.EndFrame();
         Store.FlushIfDirty();
+        TakeStoreNotices();
+        Notices.Update(deltaTime);
+    }
+
+    private void TakeStoreNotices()
+    {
+        var notices = Store.TakeNotices();
+        for (int i = 0; i < notices.Count; i++) Notices.Post(notices[i]);
     }
 
     /// <summary>Runs the start-up steps and loads the first scene at once; call before the first <see cref="Tick"/>.</summary>
@@ -203,7 +214,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Marks the root of the object to survive scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Runtime != this) throw new InvalidOperationException($"'{obj.Name}' belongs to another runtime");
+        obj.Transform.Root.GameObject.IsPersistent = true;
+    }
 
     public GameObject? Find(string name) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 
@@ -234,7 +249,7 @@ public sealed partial class Runtime
         try { action(); }
         catch (Exception e)
         {
-            Log.Write($"error in {owner?.GetType().Name ?? "callback"}: {e}");
+            LogError(owner, e);
         }
     }
 

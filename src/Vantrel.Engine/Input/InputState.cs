@@ -11,8 +11,8 @@ namespace Vantrel.Engine;
 public sealed class InputState
 {
     private readonly Queue<PointerEvent> _events = new();
-    private readonly HashSet<Key> _keysQueued = [];
-    private readonly HashSet<Key> _keysDown = [];
+    private readonly Dictionary<Key, KeyModifiers> _keysQueued = [];
+    private readonly Dictionary<Key, KeyModifiers> _keysDown = [];
     private List<Touch> _touches = [];
     private float _scrollQueued;
 
@@ -44,7 +44,11 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>Pressed in this frame, whatever modifiers were held.</summary>
+    public bool GetKeyDown(Key key) => _keysDown.ContainsKey(key);
+
+    /// <summary>Pressed in this frame with exactly <paramref name="modifiers"/> held.</summary>
+    public bool GetKeyDown(Key key, KeyModifiers modifiers) => _keysDown.TryGetValue(key, out var held) && held == modifiers;
 
     public void QueuePointerMove(Vector2 position) => _events.Enqueue(new(PointerEventKind.Move, position));
 
@@ -52,7 +56,8 @@ public sealed class InputState
 
     public void QueuePointerRelease(Vector2 position) => _events.Enqueue(new(PointerEventKind.Release, position));
 
-    public void QueueKey(Key key) => _keysQueued.Add(key);
+    /// <summary>A key press for the next frame; the modifiers held with it are part of the press.</summary>
+    public void QueueKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => _keysQueued[key] = modifiers;
 
     public void QueueScroll(float notches) => _scrollQueued += notches;
 
@@ -91,15 +96,11 @@ public sealed class InputState
             }
         }
         _keysDown.Clear();
-        _keysDown.UnionWith(_keysQueued);
+        foreach (var (key, modifiers) in _keysQueued) _keysDown[key] = modifiers;
         _keysQueued.Clear();
         ScrollDelta = _scrollQueued;
         _scrollQueued = 0;
         PinchDelta = PinchQueued;
         PinchQueued = 0;
-    }
-
-    internal void EndFrame()
-    {
     }
 }

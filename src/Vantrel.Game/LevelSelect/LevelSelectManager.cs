@@ -7,21 +7,25 @@ using Vantrel.Game.UI;
 namespace Vantrel.Game.LevelSelect;
 
 /// <summary>
-/// The level map: shows which levels are unlocked, turns a fresh completion of the current level into the
-/// unlock of the next one (saved when the animation starts), and starts the level the player taps.
+/// The level map: shows which levels are unlocked, plays the unlock of the next level after a fresh completion
+/// of the current one (already saved at the win; saved again, the same value, when the animation starts), and
+/// starts the level the player taps.
 /// </summary>
 public sealed class LevelSelectManager : Component
 {
     private const float OverlayAlpha = 0.65f;
 
     /// <summary>The last level: its lines show filled, as nothing follows it.</summary>
-    public const int LastLevel = 30;
+    public const int LastLevel = ProgressRanges.LastLevel;
 
     public LevelNode[] levelNodes = [];
     public AudioClip? levelSelectMusic;
     public AudioClip? fillEffectSFX;
     public AudioClip? levelUnlockedSFX;
     public AudioClip? onLevelSelectSFX;
+
+    /// <summary>Played, with a shake of the node, when a locked level is tapped.</summary>
+    public AudioClip? lockedLevelSFX;
     public Image? selectionTarget;
     public Image? overlay;
     public ScrollRect? scrollRect;
@@ -43,7 +47,7 @@ public sealed class LevelSelectManager : Component
 
     protected override void Start()
     {
-        currentLevel = LevelManager.GetCurrentLevel();
+        currentLevel = LevelManager.Instance.GetMapStartLevel();
         ConfigureLevelState();
         backButton?.AddListener(OnBackButtonClicked);
         var audio = AudioManager.Instance;
@@ -75,8 +79,10 @@ public sealed class LevelSelectManager : Component
             {
                 node.SetUnlockedStateWithFillLines();
             }
-            node.levelSelectEvent += OnLevelSelect;
         }
+        // Locked nodes listen too: a tap on one is refused with a sound and a shake.
+        foreach (var node in levelNodes)
+            if (node != null) node.levelSelectEvent += OnLevelSelect;
 
         int completed = LevelManager.Instance.levelCompleted;
         var centreNode = completed != -1 ? FindNode(completed) : m_CurrentNode;
@@ -92,7 +98,7 @@ public sealed class LevelSelectManager : Component
         var unlockedNode = FindNode(unlockedLevel);
         if (unlockedNode == null || !unlockedNode.data.isLocked)
         {
-            levelManager.levelCompleted = -1;
+            levelManager.ClearLevelCompleted();
             return;
         }
 
@@ -107,18 +113,23 @@ public sealed class LevelSelectManager : Component
                 audio.StopSFX();
                 audio.PlayOneShotSFX(levelUnlockedSFX, 0.4f);
                 SetSelectionOnNode(unlockedNode);
-                levelManager.levelCompleted = -1;
+                levelManager.ClearLevelCompleted();
                 isFilling = false;
                 RequestReviewIfAvailable(unlockedLevel);
             });
-            unlockedNode.levelSelectEvent += OnLevelSelect;
         });
-        levelManager.levelCompleted = -1;
+        levelManager.ClearLevelCompleted();
     }
 
     public void OnLevelSelect(LevelNode node)
     {
-        if (node.data.isLocked || levelClicked || isFilling) return;
+        if (levelClicked || isFilling) return;
+        if (node.data.isLocked)
+        {
+            AudioManager.Instance.PlayOneShotSFX(lockedLevelSFX, 0.5f);
+            if (node.Rect is { } rect) Help.Refusal.Shake(rect);
+            return;
+        }
         if (!IsLevelAvailable(node.data))
         {
             Runtime.Log.Write($"Level {node.data.levelNumber} is not available");

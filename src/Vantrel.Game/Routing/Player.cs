@@ -237,14 +237,18 @@ public sealed class Player : Component
     private IEnumerator WaitForPathCheck()
     {
         yield return new WaitForSeconds(SearchDelay);
+        // The level may have been completed meanwhile: a spider with nowhere to go answers the arrival at the
+        // house at once, before the house has counted it.
+        if (isLevelCompleted) yield break;
         pathManager?.FindPath();
     }
 
     public void OnLevelComplete()
     {
+        // The unlock is on disk before anything else reacts to the win.
+        LevelManager.Instance.SetLevelCompleted();
         AudioManager.Instance.FadeOutMusic(LevelEndMusicFade);
         LevelUIManager.Instance?.OnLevelEnd();
-        LevelManager.Instance.SetLevelCompleted();
         isLevelCompleted = true;
     }
 

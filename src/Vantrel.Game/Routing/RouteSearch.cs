@@ -8,16 +8,36 @@ namespace Vantrel.Game.Routing;
 /// Enumerates every simple route from a start tile, along the neighbour links, to the tiles where a route may
 /// end. Depth first, sides in the order top, bottom, left, right; routes come out in the order their branches
 /// end. One tile stack and one sprite stack are shared by all branches and unwound on the way back, so lists
-/// are copied only when a route is made.
+/// are copied only when a route is made; what a tile needs looked up (its hazard, how it paints its steps) is
+/// looked up once per search.
+/// The number of simple routes grows exponentially with open area, so a search stops after
+/// <see cref="MaxVisits"/> tile visits (far above any real board) and keeps the routes found so far.
 /// </summary>
 public sealed class RouteSearch
 {
+    /// <summary>Tile visits one search may make: a few milliseconds at most.</summary>
+    public const int MaxVisits = 40_000;
+
     private readonly List<Node> m_Nodes = [];
     private readonly List<SpriteRenderer> m_Sprites = [];
     private readonly Dictionary<Type, bool> m_OverridesGetPathSprites = [];
     private int m_Stamp;
     private Node m_Start = null!;
     private Action<Path> m_RouteMade = null!;
+    private int m_Visits;
+
+    /// <summary>Tile visits the last search made.</summary>
+    public int LastVisits => m_Visits;
+
+    /// <summary>The most tile visits any search of this searcher made.</summary>
+    public int MostVisits { get; private set; }
+
+    /// <summary>The last search was stopped at <see cref="MaxVisits"/>; its routes are the ones found until then.</summary>
+    public bool LastSearchWasCut { get; private set; }
+
+    /// <summary>Where to say once that a search was cut short; none by default.</summary>
+    public ILog? Log { get; set; }
+    private bool m_ToldCut;
 
     /// <summary>True when a route may end on <paramref name="node"/> (it is a stopping kind and not the start).</summary>
     public static bool CanWalkToNode(Node node, Node start) =>
@@ -29,6 +49,8 @@ public sealed class RouteSearch
         m_Start = start;
         m_RouteMade = routeMade;
         m_Stamp++;
+        m_Visits = 0;
+        LastSearchWasCut = false;
         m_Nodes.Clear();
         m_Sprites.Clear();
         m_Sprites.AddRange(start.pathSprites);
@@ -44,11 +66,22 @@ public sealed class RouteSearch
             m_RouteMade = null!;
             m_Start = null!;
         }
+        MostVisits = Math.Max(MostVisits, Math.Min(m_Visits, MaxVisits));
+        if (LastSearchWasCut && !m_ToldCut && Log != null)
+        {
+            m_ToldCut = true;
+            Log.Write($"route search from {start.Name} stopped after {MaxVisits} tile visits; later routes are not offered");
+        }
     }
 
     private void Evaluate(Node? previous, Node? current)
     {
         if (current == null || IsOnRoute(current) || !current.walkable) return;
+        if (++m_Visits > MaxVisits)
+        {
+            LastSearchWasCut = true;
+            return;
+        }
         int nodeMark = m_Nodes.Count;
         if (current == m_Start)
         {
@@ -96,7 +129,7 @@ public sealed class RouteSearch
 
     private void Branch(Node current, Node? previous, Node.Direction side, Node? neighbour)
     {
-        if (neighbour == null || neighbour == previous) return;
+        if (neighbour == null || neighbour == previous || LastSearchWasCut) return;
         int spriteMark = m_Sprites.Count;
         AppendSideSprites(current, side);
         Evaluate(current, neighbour);
@@ -122,8 +155,21 @@ public sealed class RouteSearch
     // its own way (an override of GetPathSprites) is asked once per side and search.
     private void AppendSideSprites(Node node, Node.Direction side)
     {
-        if (PaintsOwnSteps(node)) m_Sprites.AddRange(SideSprites(node, side));
+        Scratch(node);
+        if (node.m_ScratchPaintsOwnSteps) m_Sprites.AddRange(SideSprites(node, side));
         else node.AppendOwnPathSprites(side, m_Sprites);
+    }
+
+    /// <summary>Fills the tile's per-search lookups the first time this search meets it.</summary>
+    private void Scratch(Node node)
+    {
+        if (node.m_ScratchOwner == this && node.m_ScratchStamp == m_Stamp) return;
+        node.m_ScratchOwner = this;
+        node.m_ScratchStamp = m_Stamp;
+        Array.Clear(node.m_SideSprites);
+        node.m_ScratchPaintsOwnSteps = PaintsOwnSteps(node);
+        node.m_ScratchSpider = node.tileType == Node.TileTypes.SPIDER ? SpiderTileOf(node) : null;
+        node.m_ScratchSpike = node.tileType == Node.TileTypes.SPIKE ? SpikeTileOf(node) : null;
     }
 
     private bool PaintsOwnSteps(Node node)
@@ -138,21 +184,20 @@ public sealed class RouteSearch
         return overrides;
     }
 
-    private List<SpriteRenderer> SideSprites(Node node, Node.Direction side)
+    private static List<SpriteRenderer> SideSprites(Node node, Node.Direction side) =>
+        node.m_SideSprites[(int)side] ??= node.GetPathSprites(side);
+
+    private bool SpiderOn(Node node)
     {
-        var cache = node.m_SideSprites;
-        if (node.m_SideSpritesOwner != this || node.m_SideSpritesStamp != m_Stamp)
-        {
-            Array.Clear(cache);
-            node.m_SideSpritesOwner = this;
-            node.m_SideSpritesStamp = m_Stamp;
-        }
-        return cache[(int)side] ??= node.GetPathSprites(side);
+        Scratch(node);
+        return node.m_ScratchSpider is { isSpiderOnNode: true };
     }
 
-    private static bool SpiderOn(Node node) => SpiderTileOf(node) is { isSpiderOnNode: true };
-
-    private static bool SpikesUp(Node node) => SpikeTileOf(node) is { isSpikeUp: true };
+    private bool SpikesUp(Node node)
+    {
+        Scratch(node);
+        return node.m_ScratchSpike is { isSpikeUp: true };
+    }
 
     internal static SpiderTile? SpiderTileOf(Node node) =>
         node.GetComponent<SpiderTile>() ?? node.GetComponentInChildren<SpiderTile>(true);

@@ -15,6 +15,9 @@ public sealed class LaunchOptionsParserTests
         Assert.True(LaunchOptionsParser.TryParse(["--level=7", "--help"], out options, out _));
         Assert.Equal(7, options.Level);
         Assert.True(options.Help);
+
+        Assert.True(LaunchOptionsParser.TryParse(["--fixed-step", "--level", "2", "--verbose"], out options, out _));
+        Assert.Equal(new LaunchOptions { Level = 2, FixedStep = true, Verbose = true }, options);
     }
 
     [Fact]
@@ -37,6 +40,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--scene must be one of title, map, chapters, demo, not \"credits\"", "--scene", "credits")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--level and --scene cannot be combined", "--level", "3", "--scene", "map")]
     public void BadCommandLinesAreRefusedWithOneLine(string expectedStart, params string[] args)
     {
