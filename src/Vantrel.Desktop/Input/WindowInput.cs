@@ -31,19 +31,19 @@ internal sealed class WindowInput
 
         if (pressed)
         {
-            input.SetTouches([new Touch(0, position, Vector2.Zero, TouchPhase.Began)]);
+            input.SetTouch(new Touch(0, position, Vector2.Zero, TouchPhase.Began));
             _fingerDown = true;
         }
         else if (released && _fingerDown)
         {
-            input.SetTouches([new Touch(0, position, delta, TouchPhase.Ended)]);
+            input.SetTouch(new Touch(0, position, delta, TouchPhase.Ended));
             _fingerDown = false;
         }
         else if (_fingerDown)
         {
-            input.SetTouches([new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved)]);
+            input.SetTouch(new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         }
-        else input.SetTouches([]);
+        else input.ClearTouches();
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.QueueScroll(wheel);

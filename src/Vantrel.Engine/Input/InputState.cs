@@ -13,7 +13,7 @@ public sealed class InputState
     private readonly Queue<PointerEvent> _events = new();
     private readonly Dictionary<Key, KeyModifiers> _keysQueued = [];
     private readonly Dictionary<Key, KeyModifiers> _keysDown = [];
-    private List<Touch> _touches = [];
+    private readonly List<Touch> _touches = [];
     private float _scrollQueued;
 
     private enum PointerEventKind { Move, Press, Release }
@@ -64,7 +64,22 @@ public sealed class InputState
     public void QueuePinch(float pixels) => PinchQueued += pixels;
 
     /// <summary>The touches of the next frame, as the host sees them.</summary>
-    public void SetTouches(IEnumerable<Touch> touches) => _touches = touches.ToList();
+    public void SetTouches(IEnumerable<Touch> touches)
+    {
+        var copy = touches.ToArray();
+        _touches.Clear();
+        _touches.AddRange(copy);
+    }
+
+    /// <summary>One finger for the next frame; a host calls this (or <see cref="ClearTouches"/>) every frame without allocating.</summary>
+    public void SetTouch(Touch touch)
+    {
+        _touches.Clear();
+        _touches.Add(touch);
+    }
+
+    /// <summary>No finger down in the next frame.</summary>
+    public void ClearTouches() => _touches.Clear();
 
     private float PinchQueued { get; set; }
 

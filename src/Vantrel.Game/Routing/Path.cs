@@ -29,6 +29,17 @@ public sealed class Path
         isValid = _isValid;
     }
 
+    private Path(List<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites)
+    {
+        nodes = _nodes;
+        targetNode = target;
+        pathSprites = _pathSprites;
+        isValid = true;
+    }
+
+    /// <summary>A valid route that takes over both lists (the search builds them for it).</summary>
+    internal static Path Taking(List<Node> nodes, Node target, List<SpriteRenderer> sprites) => new(nodes, target, sprites);
+
     public Color currentColor => isValid ? GlowColor : InvalidPathColor;
 
     public void SetInvalidPathReason(InvalidPathReason reason)

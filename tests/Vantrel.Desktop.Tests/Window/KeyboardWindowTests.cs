@@ -4,7 +4,7 @@ using Vantrel.TestSupport;
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>The first level played in the real window with key presses only.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class KeyboardWindowTests
 {
     /// <summary>

@@ -7,18 +7,11 @@ namespace Vantrel.Desktop.Tests.Window;
 [Collection(SerialWindows.Name)]
 public sealed class ScriptInWindowTests
 {
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository root (Vantrel.sln) is not above the test folder");
-    }
-
     [WindowFact]
     public void TheFirstLevelsSolutionCompletesItInTheWindow()
     {
         using var dir = new TempFolder();
-        string script = RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt");
+        string script = GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt");
         var result = GameProcess.RunOnVirtualScreen(["--level", "1", "--script", script, "--data-dir", dir.Path], timeoutSeconds: 120);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
