@@ -93,15 +93,17 @@ public class LevelSceneBuilderTests
         Assert.Same(player, pm.turningTile!.player);
         var spider = rt.FindObjectOfType<Spider>()!;
         Assert.Same(spider, player.spider);
-        Assert.Equal("beatB", spider.currentNode!.Name);
-        Assert.Equal("beatC", spider.previousNode!.Name);
-        Assert.True(rt.Find("beatB")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
+        Assert.Equal("beatN2", spider.currentNode!.Name);
+        Assert.Equal("den", spider.previousNode!.Name);
+        Assert.True(rt.Find("beatN2")!.GetComponent<SpiderTile>()!.IsSpiderOnNode);
 
         var spikes = Boot(30).Runtime;
         var lever = spikes.Find("lever")!.GetComponentInChildren<SpikeSwitch>()!;
         Assert.Equal(Player.ButtonTag, lever.Tag);
-        Assert.Equal([spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
-        Assert.True(lever.m_Spikes[0].isSpikeUp);
+        // One switch moves two gates, one starting lowered and one raised.
+        Assert.Equal([spikes.Find("teeth")!.GetComponent<SpikeTile>()!, spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
+        Assert.False(lever.m_Spikes[0].isSpikeUp);
+        Assert.True(lever.m_Spikes[1].isSpikeUp);
 
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
