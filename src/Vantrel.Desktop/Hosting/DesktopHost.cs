@@ -78,7 +78,8 @@ internal sealed class DesktopHost
         else log.Write("no sound device; playing silent");
 
         var clock = new SystemWallClock();
-        var startView = Letterbox.Fit(DefaultWidth, DefaultHeight);
+        var (startWidth, startHeight) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var startView = WindowView.Of(startWidth, startHeight);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
@@ -109,7 +110,7 @@ internal sealed class DesktopHost
         // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
         // the 4x sample buffers cost about 16 MB of main memory for the default window.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RL.InitWindow(startWidth, startHeight, Title);
         if (!RL.IsWindowReady())
         {
             // Let the install finish (its failure no longer matters) before the runtime is left behind.
@@ -126,7 +127,7 @@ internal sealed class DesktopHost
         var font = new TextFont(log);
         try
         {
-            var view = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
             runtime.Screen.Resize(view.Width, view.Height);
             runtime.Screen.Dpi = 96f * RL.GetWindowScaleDPI().Y;
 
@@ -186,7 +187,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(Runtime runtime, ScriptRunner? runner, Letterbox view, ILog log, TextFont font)
+    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, ILog log, TextFont font)
     {
         var input = new WindowInput();
         var renderer = new FrameRenderer(font);
@@ -214,7 +215,7 @@ internal sealed class DesktopHost
             }
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
-            var fitted = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var fitted = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
             if (fitted != view)
             {
                 view = fitted;

@@ -9,7 +9,7 @@ namespace Vantrel.Desktop.Rendering;
 /// <summary>
 /// Draws every active canvas over the world, bottom canvas first and, inside one, parents before their children
 /// in sibling order (the order the event system hits in reverse). Canvas units are mapped through the engine's
-/// canvas scale into the letterboxed view; scroll views clip their content to their viewport.
+/// canvas scale into the view; scroll views clip their content to their viewport.
 /// </summary>
 internal sealed class CanvasRenderer
 {
@@ -20,16 +20,16 @@ internal sealed class CanvasRenderer
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayout> _layouts = [];
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private Runtime _runtime = null!;
-    private Letterbox _view;
+    private WindowView _view;
 
     public CanvasRenderer(TextFont font) => _font = font;
 
-    public void Draw(Runtime runtime, Letterbox view)
+    public void Draw(Runtime runtime, WindowView view)
     {
         _runtime = runtime;
         _view = view;
         _clips.Clear();
-        PushClip((view.X, view.Y, view.Width, view.Height));
+        PushClip((0, 0, view.Width, view.Height));
         var canvases = runtime.UI.CanvasesTopFirst();
         for (int i = canvases.Count - 1; i >= 0; i--) DrawNode(canvases[i].Transform);
         PopClip();

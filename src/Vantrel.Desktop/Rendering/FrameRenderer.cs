@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Desktop.Rendering;
 
-/// <summary>One drawn frame: black bars, the camera's background in the view, the world, then the canvases.</summary>
+/// <summary>One drawn frame: the camera's background over the whole window, the world, then the canvases.</summary>
 internal sealed class FrameRenderer
 {
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
@@ -15,12 +15,11 @@ internal sealed class FrameRenderer
     public FrameRenderer(TextFont font) => _canvas = new CanvasRenderer(font);
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Runtime runtime, Letterbox view)
+    public void Draw(Runtime runtime, WindowView view)
     {
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = runtime.MainCamera;
         var (r, g, b, _) = (camera?.BackgroundColor ?? NoCameraBackground).ToBytes();
-        RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, new Raylib_cs.Color(r, g, b, (byte)255));
+        RL.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
         if (camera != null) _world.Draw(runtime, camera, view, RL.GetRenderHeight());
         _canvas.Draw(runtime, view);
     }

@@ -6,7 +6,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through the main camera into the letterboxed view: opaque solids with flat directional light,
+/// Draws the world through the main camera into the view: opaque solids with flat directional light,
 /// then see-through solids and glows far to near, then sprites (by sorting order, then far to near), then particles.
 /// Vertices are projected on the CPU (see <see cref="ViewProjection"/>) and sent to rlgl with identity matrices.
 /// </summary>
@@ -26,12 +26,12 @@ internal sealed class WorldRenderer
     private Vector3[] _clip = new Vector3[256];
     private uint[] _lit = new uint[256];
 
-    public void Draw(Runtime runtime, Camera camera, Letterbox view, int framebufferHeight)
+    public void Draw(Runtime runtime, Camera camera, WindowView view, int framebufferHeight)
     {
         var vp = new ViewProjection(camera);
         _viewHeight = view.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.Viewport(0, framebufferHeight - view.Height, view.Width, view.Height);
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

@@ -5,6 +5,7 @@ using Vantrel.Game.Cameras;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
+using Vantrel.Content.Art;
 using static Vantrel.Content.Scenes.LevelChrome.ChromeWidgets;
 
 namespace Vantrel.Content.Scenes.LevelChrome;
@@ -38,7 +39,7 @@ public static class LevelChromeBuilder
         // First, so that the title and the menu button stay drawn over the banner as it slides past them.
         ui.warningPopup = BuildWarningBanner(runtime, canvas);
 
-        var titleGroup = Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f));
+        var titleGroup = Widgets.Pin(Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f)), Widgets.Top);
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
         ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), InkColor);
@@ -46,7 +47,7 @@ public static class LevelChromeBuilder
             Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), InkColor.WithAlpha(0.7f));
         titleGroup.SetActive(!tutorialLevel);
 
-        var tutorialRoot = tutorialLevel ? Node(runtime, "Tutorial", canvas, Vector2.Zero, Canvas.ReferenceResolution) : null;
+        var tutorialRoot = tutorialLevel ? FullScreen(runtime, "Tutorial", canvas) : null;
 
         var menuButton = BuildMenuButton(runtime, canvas);
         ui.menuButton = menuButton;
@@ -75,7 +76,7 @@ public static class LevelChromeBuilder
 
     private static Button BuildMenuButton(Runtime runtime, Transform canvas)
     {
-        var obj = Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f));
+        var obj = Widgets.Pin(Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f)), Widgets.TopLeft);
         Image(obj, "circle", PanelColor.WithAlpha(0.85f));
         var button = obj.AddComponent<Button>();
         for (int i = 0; i < 3; i++)
@@ -91,7 +92,7 @@ public static class LevelChromeBuilder
         // The banner slides between two fixed local heights; its holder sits higher on the canvas so that the
         // banner comes to rest between the title and the board (tall boards reach up to about 400) and leaves
         // the canvas entirely when it slides away.
-        var holder = Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero);
+        var holder = Widgets.Pin(Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero), Widgets.Top);
         var obj = Node(runtime, "WarningBanner", holder.Transform, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
         Image(obj, "rounded", WarningColor);
         var banner = obj.AddComponent<WarningPopup>();
@@ -205,6 +206,7 @@ public static class LevelChromeBuilder
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
         var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), InkColor.WithAlpha(0f));
+        Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
         if (withIcon)

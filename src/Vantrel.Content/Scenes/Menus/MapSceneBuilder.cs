@@ -29,8 +29,13 @@ internal static class MapSceneBuilder
         var root = canvas.Transform;
         Image(Stretch(runtime, "Background", root), "square", Backdrop);
 
-        var viewHeight = Canvas.ReferenceResolution.Y - HeaderHeight;
-        var view = Node(runtime, "MapScroll", root, new Vector2(0f, -HeaderHeight / 2f), new Vector2(Canvas.ReferenceResolution.X, viewHeight));
+        // As tall as the canvas below the header, whatever the window's shape.
+        var view = Node(runtime, "MapScroll", root, Vector2.Zero, Vector2.Zero);
+        var viewRect = view.GetComponent<UIRect>()!;
+        viewRect.AnchorMin = new Vector2(0.5f, 0f);
+        viewRect.AnchorMax = new Vector2(0.5f, 1f);
+        viewRect.SizeDelta = new Vector2(Canvas.ReferenceResolution.X, -HeaderHeight);
+        viewRect.AnchoredPosition = new Vector2(0f, -HeaderHeight / 2f);
         // Catches the pointer everywhere in the view, so a drag anywhere scrolls the map.
         Image(view, "square", BackdropLight.WithAlpha(0.35f), catchesPointer: true);
         var scroll = view.AddComponent<ScrollRect>();
@@ -62,10 +67,11 @@ internal static class MapSceneBuilder
             nodes[n - 1] = LevelRing(runtime, content.Transform, n, lines[n - 1].ToArray());
 
         var back = Button(runtime, "BackButton", root, new Vector2(-400f, 840f), new Vector2(150f, 150f), "circle", Secondary);
+        Art.Widgets.Pin(back.GameObject, Art.Widgets.TopLeft);
         Ring(runtime, back, Accent);
         var arrow = Shape(runtime, "Arrow", back.Transform, "arrow", TextColor, Vector2.Zero, new Vector2(80f, 70f));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        Label(runtime, "Heading", root, "Levels", 80f, new Vector2(0f, 860f), new Vector2(560f, 120f));
+        Art.Widgets.Pin(Label(runtime, "Heading", root, "Levels", 80f, new Vector2(0f, 860f), new Vector2(560f, 120f)).GameObject, Art.Widgets.Top);
 
         var overlayObj = Stretch(runtime, "Overlay", root);
         var overlay = Image(overlayObj, "square", Color.Black.WithAlpha(0f));
