@@ -58,6 +58,14 @@ public sealed class LevelSolver
         return new SolverResult(SolverOutcome.Unsolvable, [], came.Count);
     }
 
+    internal BoardModel Model => _model;
+
+    /// <summary>Every action open in <paramref name="state"/>: its kind, the position it leads to, and whether it wins.</summary>
+    internal IEnumerable<(SolverMoveKind Kind, SolverState Next, bool Wins)> Successors(SolverState state)
+    {
+        foreach (var (move, next, wins) in Moves(state)) yield return (move.Kind, next, wins);
+    }
+
     private static List<SolverMove> PathTo(Dictionary<SolverState, (SolverState? From, SolverMove? Move)> came, SolverState last, SolverMove final)
     {
         var moves = new List<SolverMove> { final };

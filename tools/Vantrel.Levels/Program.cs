@@ -1,0 +1,40 @@
+namespace Vantrel.Levels;
+
+/// <summary>Level tools for designers: the table of figures of levels, and a search for deeper layouts.</summary>
+public static class Program
+{
+    public const string Usage = """
+        usage: Vantrel.Levels report [--markdown] [FILE...]
+               Vantrel.Levels search FILE [--iterations N] [--seed S] [--out DIR]
+
+        report   figures of every shipped level, or of the level files given:
+                 L shortest solution (actions), S shortest solutions, R reachable positions,
+                 D dead ends, F/W actions open at the start / of them on no shortest solution,
+                 Q random player's median actions over L, taps-alone whether walks alone win
+        search   mutate a level file for deeper layouts; writes the best as level files
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            if (args.Length == 0 || args[0] is "-h" or "--help" or "help")
+            {
+                Console.Out.WriteLine(Usage);
+                return args.Length == 0 ? ExitCodes.BadUsage : ExitCodes.Done;
+            }
+            var rest = args[1..];
+            return args[0] switch
+            {
+                "report" => ReportCommand.Run(rest, Console.Out),
+                "search" => SearchCommand.Run(rest, Console.Out),
+                _ => throw new UsageException($"unknown command '{args[0]}' (known: report, search)"),
+            };
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Vantrel.Levels: {e.Message}");
+            return ExitCodes.BadUsage;
+        }
+    }
+}
