@@ -190,7 +190,7 @@ internal sealed class DesktopHost
     private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, ILog log, TextFont font)
     {
         var input = new WindowInput();
-        var renderer = new FrameRenderer(font);
+        using var renderer = new FrameRenderer(font);
         int frameRate = 0;
         int frames = 0;
         bool? focused = null;

@@ -4,8 +4,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Desktop.Rendering;
 
-/// <summary>One drawn frame: the camera's background over the whole window, the world, then the canvases.</summary>
-internal sealed class FrameRenderer
+/// <summary>
+/// One drawn frame over the whole window: a sky fading from the camera's background colour at the horizon to a
+/// deeper shade at the top, the world, a soft vignette that ties them together, then the canvases.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
 
@@ -18,9 +21,36 @@ internal sealed class FrameRenderer
     public void Draw(Runtime runtime, WindowView view)
     {
         var camera = runtime.MainCamera;
-        var (r, g, b, _) = (camera?.BackgroundColor ?? NoCameraBackground).ToBytes();
-        RL.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
-        if (camera != null) _world.Draw(runtime, camera, view, RL.GetRenderHeight());
+        var background = camera?.BackgroundColor ?? NoCameraBackground;
+        RL.ClearBackground(ToRaylib(background));
+        if (camera != null)
+        {
+            var top = Color.Lerp(background, new Color(0.16f, 0.30f, 0.50f), 0.45f);
+            var horizon = Color.Lerp(background, Color.White, 0.25f);
+            RL.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRaylib(top), ToRaylib(horizon));
+            _world.Draw(runtime, camera, view, RL.GetRenderHeight());
+            Vignette(view);
+        }
         _canvas.Draw(runtime, view);
     }
+
+    /// <summary>Darkens the edges a little: bands fading in from each side, deeper at the bottom.</summary>
+    private static void Vignette(WindowView view)
+    {
+        var edge = new Raylib_cs.Color(20, 28, 40, 70);
+        var clear = new Raylib_cs.Color(20, 28, 40, 0);
+        int band = Math.Max(view.Width, view.Height) / 6;
+        RL.DrawRectangleGradientH(0, 0, band, view.Height, edge, clear);
+        RL.DrawRectangleGradientH(view.Width - band, 0, band, view.Height, clear, edge);
+        RL.DrawRectangleGradientV(0, 0, view.Width, band, edge, clear);
+        RL.DrawRectangleGradientV(0, view.Height - band, view.Width, band, clear, edge with { A = 90 });
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose() => _world.Dispose();
 }
