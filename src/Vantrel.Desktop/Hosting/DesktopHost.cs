@@ -191,6 +191,7 @@ internal sealed class DesktopHost
     {
         var input = new WindowInput();
         using var renderer = new FrameRenderer(font);
+        var frameLog = _options.FrameLog == null ? null : new FrameLog(_options.Frames ?? 3600);
         int frameRate = 0;
         int frames = 0;
         bool? focused = null;
@@ -213,6 +214,7 @@ internal sealed class DesktopHost
                 frameRate = runtime.Platform.TargetFrameRate;
                 RL.SetTargetFPS(Math.Max(0, frameRate));
             }
+            frameLog?.BeginFrame();
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
 
             var fitted = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -232,10 +234,13 @@ internal sealed class DesktopHost
             input.Feed(runtime.Input, view);
             runner?.BeforeFrame();
             runtime.Tick(Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
+            frameLog?.UpdateDone();
 
             RL.BeginDrawing();
             renderer.Draw(runtime, view);
+            frameLog?.DrawSubmitted();
             RL.EndDrawing();
+            frameLog?.EndFrame();
             frames++;
             if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
 
@@ -244,6 +249,7 @@ internal sealed class DesktopHost
         }
 
         int code = ExitCodes.Ok;
+        if (frameLog != null && _options.FrameLog is { } logPath && !WriteFrameLog(frameLog, logPath, log)) code = ExitCodes.Failed;
         if (_options.Screenshot is { } shot && !Screenshot(shot, log)) code = ExitCodes.Failed;
         if (runner is { Failure: { } failure })
         {
@@ -253,6 +259,23 @@ internal sealed class DesktopHost
         }
         log.Write($"closing after {frames} frames");
         return code;
+    }
+
+    private static bool WriteFrameLog(FrameLog frames, string path, ILog log)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            frames.Write(writer, warmUp: 30);
+            log.Write($"frame log of {frames.Count} frames written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"frame log {path} could not be written: {e.Message}");
+            Console.Error.WriteLine($"vantrel: frame log {path} could not be written: {e.Message}");
+            return false;
+        }
     }
 
     private static bool Screenshot(string path, ILog log)

@@ -8,9 +8,10 @@ namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: first the solids' depth from the sun into the shadow map, then opaque
-/// solids lit by the world shader, see-through solids far to near, glows, sprites (by sorting order, then far to
-/// near) and particles. Every mesh and sprite shape is uploaded to the GPU once and drawn with its model matrix;
-/// a mesh that changes is written again only when its version moves. The lists it fills are kept from frame to
+/// solids lit by the world shader, see-through solids far to near, glows, sprites (by sorting order, then in the
+/// order they were made) and particles. Plain opaque solids and sprites go in two batches, each one buffer on the
+/// GPU drawn with one call, where only what moved or changed colour is written again; glowing and see-through
+/// solids are few and drawn one by one from meshes uploaded once. The lists it fills are kept from frame to
 /// frame, so a frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -22,20 +23,29 @@ internal sealed class WorldRenderer : IDisposable
     private readonly WorldShader _shader = new();
     private readonly ShadowMap _shadow = new();
     private readonly Dictionary<Engine.Mesh, Uploaded> _meshes = [];
-    private readonly Dictionary<(string Name, float W, float H), Uploaded> _sprites = [];
+    private readonly Dictionary<Engine.Mesh, LocalMesh> _local = [];
+    private readonly Dictionary<(string Name, float W, float H), LocalMesh> _sprites = [];
+    private readonly MeshBatch _solidBatch = new();
+    private readonly MeshBatch _spriteBatch = new();
     private readonly List<SolidDraw> _opaque = [];
     private readonly List<SolidDraw> _seeThrough = [];
     private readonly List<SpriteDraw> _spriteDraws = [];
     private readonly List<Vector2> _flat = [];
     private readonly List<Engine.Mesh> _staleMeshes = [];
     private readonly List<(string, float, float)> _staleSprites = [];
+    private readonly Dictionary<(string, float, float), int> _spriteUse = [];
+    private readonly Dictionary<Engine.Mesh, int> _localUse = [];
     private int _frame;
+    private Matrix4x4 _lastSun;
     private int _viewHeight;
 
     /// <summary>False on a driver that cannot compile the shaders: the world is then not drawn, and the log says why.</summary>
     public bool IsReady => _shader.IsReady;
 
     public bool HasShadows => _shadow.IsReady;
+
+    /// <summary>How many frames drew the shadow map (the others reused it).</summary>
+    public int ShadowPasses { get; private set; }
 
     public void Draw(Runtime runtime, Camera camera, WindowView view, int framebufferHeight)
     {
@@ -52,14 +62,18 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        if (_shadow.IsReady)
+        // The shadow map is drawn again only when what casts shadows or the sun's view changed: at rest it is kept.
+        bool shadowsStale = _solidBatch.Changed || !sun.Matrix.Equals(_lastSun) || _frame <= 2;
+        _lastSun = sun.Matrix;
+        if (_shadow.IsReady && shadowsStale)
         {
             _shadow.Begin();
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sun.Matrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             Rlgl.EnableDepthTest();
-            foreach (var d in _opaque) RL.DrawMesh(d.Mesh, _shader.Depth, d.Model);
+            _solidBatch.Draw(_shader.Depth);
             _shadow.End();
+            ShadowPasses++;
         }
 
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -71,6 +85,8 @@ internal sealed class WorldRenderer : IDisposable
         _shader.SetFrame(light, vp.Forward, sun.Matrix, _shadow.DepthTexture, ShadowMap.Size);
         _shader.SetDepthLift(0f);
 
+        _shader.SetEmission(0f);
+        _solidBatch.Draw(_shader.Lit(Color.White));
         foreach (var d in _opaque) DrawLit(d);
 
         Rlgl.DisableDepthMask();
@@ -78,10 +94,9 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var d in _seeThrough)
             if (d.Color.A < 0.999f) DrawLit(d);
 
-        _spriteDraws.Sort(SpriteOrder.Instance);
         _shader.SetEmission(0f);
         _shader.SetDepthLift(vp.DepthOffset(SpriteLift));
-        foreach (var s in _spriteDraws) RL.DrawMesh(s.Mesh, _shader.Lit(s.Color), s.Model);
+        _spriteBatch.Draw(_shader.Lit(Color.White));
         _shader.SetDepthLift(0f);
 
         // Halos and particles are a few hundred vertices at most: sent as they are, already projected.
@@ -116,31 +131,56 @@ internal sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _seeThrough.Clear();
+        _solidBatch.Begin();
         var renderers = runtime.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.IsActiveAndEnabled) continue;
             var source = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape, PixelsAcross(r, vp));
             if (source == null || source.Triangles.Length < 3) continue;
             var color = r.Material.Color;
             float glow = r.Material.GetFloat("_Strength");
-            if (color.A <= 0f && glow <= 0f) continue;
-            var draw = new SolidDraw(MeshFor(source), Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), color,
-                r.Material.Pattern == "glow" ? 0.35f : 0f, glow, vp.Depth(r.Transform.Position), r);
+            bool shown = r.Visible && r.IsActiveAndEnabled && (color.A > 0f || glow > 0f);
+            bool emissive = r.Material.Pattern == "glow";
+            var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
+            if (color.A >= 0.999f && !emissive)
+            {
+                _solidBatch.Add(r, LocalFor(source), model, color, hidden: !shown);
+                if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, vp.Depth(r.Transform.Position), r));
+                continue;
+            }
+            if (!shown) continue;
+            var draw = new SolidDraw(MeshFor(source), model, color, emissive ? 0.35f : 0f, glow, vp.Depth(r.Transform.Position), r);
             if (color.A >= 0.999f) _opaque.Add(draw);
-            if (color.A < 0.999f || glow > 0f) _seeThrough.Add(draw);
+            else _seeThrough.Add(draw);
         }
+        _solidBatch.End();
 
         _spriteDraws.Clear();
         var sprites = runtime.SpriteRenderers;
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (!s.Visible || s.Color.A <= 0f || !s.IsActiveAndEnabled) continue;
-            _spriteDraws.Add(new SpriteDraw(SpriteMesh(s), Matrix4x4.Transpose(s.Transform.LocalToWorldMatrix), s.Color,
-                s.SortingOrder, vp.Depth(s.Transform.Position)));
+            bool shown = s.Visible && s.Color.A > 0f && s.IsActiveAndEnabled;
+            _spriteDraws.Add(new SpriteDraw(s, s.SortingOrder, i, shown));
         }
+        _spriteDraws.Sort(SpriteOrder.Instance);
+        _spriteBatch.Begin();
+        foreach (var d in _spriteDraws)
+            _spriteBatch.Add(d.Sprite, SpriteMesh(d.Sprite), Matrix4x4.Transpose(d.Sprite.Transform.LocalToWorldMatrix), d.Sprite.Color, hidden: !d.Shown);
+        _spriteBatch.End();
+    }
+
+    private LocalMesh LocalFor(Engine.Mesh source)
+    {
+        if (!_local.TryGetValue(source, out var local) || local.Version != source.Version)
+        {
+            local = new LocalMesh(source);
+            _local[source] = local;
+        }
+        _localUse[source] = _frame;
+        return local;
     }
 
     private Raylib_cs.Mesh MeshFor(Engine.Mesh source)
@@ -165,19 +205,16 @@ internal sealed class WorldRenderer : IDisposable
         return mesh;
     }
 
-    private Raylib_cs.Mesh SpriteMesh(SpriteRenderer s)
+    private LocalMesh SpriteMesh(SpriteRenderer s)
     {
         var key = (s.SpriteName, s.Size.X, s.Size.Y);
-        if (_sprites.TryGetValue(key, out var up))
-        {
-            if (up.LastUsed != _frame) _sprites[key] = up with { LastUsed = _frame };
-            return up.Mesh;
-        }
+        _spriteUse[key] = _frame;
+        if (_sprites.TryGetValue(key, out var local)) return local;
         _flat.Clear();
         FlatShapes.Build(s.SpriteName, s.Size.X, s.Size.Y, _flat);
-        var mesh = GpuMesh.UploadFlat(_flat);
-        _sprites[key] = new Uploaded(mesh, 0, _frame);
-        return mesh;
+        local = new LocalMesh(_flat);
+        _sprites[key] = local;
+        return local;
     }
 
     /// <summary>Lets go of what nothing has drawn for a while (the meshes of scenes that are gone).</summary>
@@ -192,12 +229,20 @@ internal sealed class WorldRenderer : IDisposable
             _meshes.Remove(mesh);
         }
         _staleMeshes.Clear();
-        foreach (var (key, up) in _sprites)
-            if (up.LastUsed < before) _staleSprites.Add(key);
+        foreach (var (mesh, used) in _localUse)
+            if (used < before) _staleMeshes.Add(mesh);
+        foreach (var mesh in _staleMeshes)
+        {
+            _local.Remove(mesh);
+            _localUse.Remove(mesh);
+        }
+        _staleMeshes.Clear();
+        foreach (var (key, used) in _spriteUse)
+            if (used < before) _staleSprites.Add(key);
         foreach (var key in _staleSprites)
         {
-            RL.UnloadMesh(_sprites[key].Mesh);
             _sprites.Remove(key);
+            _spriteUse.Remove(key);
         }
         _staleSprites.Clear();
     }
@@ -273,9 +318,9 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         foreach (var up in _meshes.Values) RL.UnloadMesh(up.Mesh);
-        foreach (var up in _sprites.Values) RL.UnloadMesh(up.Mesh);
         _meshes.Clear();
-        _sprites.Clear();
+        _solidBatch.Dispose();
+        _spriteBatch.Dispose();
         _shadow.Dispose();
         _shader.Dispose();
     }
@@ -285,7 +330,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>One solid to draw: its GPU mesh and model matrix (already in the GPU's column order).</summary>
     private readonly record struct SolidDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Color Color, float Emission, float Glow, float Depth, MeshRenderer Renderer);
 
-    private readonly record struct SpriteDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Color Color, int Order, float Depth);
+    private readonly record struct SpriteDraw(SpriteRenderer Sprite, int Order, int Index, bool Shown);
 
     private sealed class FarFirst : IComparer<SolidDraw>
     {
@@ -296,6 +341,6 @@ internal sealed class WorldRenderer : IDisposable
     private sealed class SpriteOrder : IComparer<SpriteDraw>
     {
         public static readonly SpriteOrder Instance = new();
-        public int Compare(SpriteDraw a, SpriteDraw b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
+        public int Compare(SpriteDraw a, SpriteDraw b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
     }
 }

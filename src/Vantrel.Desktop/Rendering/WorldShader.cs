@@ -8,7 +8,8 @@ namespace Vantrel.Desktop.Rendering;
 /// The one lighting shader of the world: a sun with soft shadows read from the shadow map (four taps of
 /// percentage-closer filtering), a hemisphere ambient (sky colour above, ground colour below) and a soft rim.
 /// Faces are lit on the side that looks at the camera, whatever their winding. A depth lift draws painted
-/// sprites just above the surface they lie on. Also holds the depth-only shader of the shadow pass.
+/// sprites just above the surface they lie on. The material's colour multiplies the vertices' own (white when a
+/// mesh has none), so one shader draws single meshes and batches alike. Also holds the depth-only shader of the shadow pass.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class WorldShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -23,8 +25,10 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform float depthLift;
         out vec3 fragNormal;
         out vec4 fragLight;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragLight = lightVP * world;
@@ -37,6 +41,7 @@ internal sealed unsafe class WorldShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragLight;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -68,8 +73,9 @@ internal sealed unsafe class WorldShader : IDisposable
             float sun = facing > 0.0 ? facing * sunlight(facing) : 0.0;
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 3.0) * 0.18;
-            vec3 lit = colDiffuse.rgb * (ambient + sunColor * sun) + skyColor * rim;
-            finalColor = vec4(mix(lit, colDiffuse.rgb, emission), colDiffuse.a);
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * (ambient + sunColor * sun) + skyColor * rim;
+            finalColor = vec4(mix(lit, base.rgb, emission), base.a);
         }
         """;
 
