@@ -18,6 +18,13 @@ internal static class Program
             Console.WriteLine(LaunchOptionsParser.Usage);
             return ExitCodes.Ok;
         }
-        return new DesktopHost(options).Run();
+        var host = new DesktopHost(options);
+        int code = host.Run();
+        // A sound device stuck on a vanished server would hold up the runtime's own exit too.
+        if (host.AudioLeftOpen) ExitNow(code);
+        return code;
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
 }

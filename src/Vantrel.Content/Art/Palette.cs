@@ -58,4 +58,20 @@ public static class Palette
     public static readonly Color TreeTrunk = Color.FromBytes(132, 98, 72);
     public static readonly Color Rock = Color.FromBytes(170, 170, 164);
     public static readonly Color Flower = Color.FromBytes(250, 214, 120);
+
+    // The interface: dark panels and backdrops, one accent for the way forward, a muted one for the rest.
+    public static readonly Color Backdrop = Color.FromBytes(22, 30, 46);
+    public static readonly Color BackdropLight = Color.FromBytes(34, 46, 68);
+    public static readonly Color Panel = Color.FromBytes(28, 36, 54, 250);
+    public static readonly Color Accent = Color.FromBytes(85, 229, 192);
+    /// <summary>Words on an accent button.</summary>
+    public static readonly Color AccentDark = Color.FromBytes(20, 40, 46);
+    public static readonly Color Secondary = Color.FromBytes(70, 82, 108);
+    public static readonly Color Danger = Color.FromBytes(241, 118, 118);
+    public static readonly Color TextColor = Color.FromBytes(245, 243, 236);
+    public static readonly Color DimText = Color.FromBytes(170, 180, 196);
+    /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
+    public static readonly Color Ink = Color.FromBytes(34, 48, 66);
+    public static readonly Color Locked = Color.FromBytes(58, 66, 86);
+    public static readonly Color Gold = Color.FromBytes(202, 189, 133);
 }

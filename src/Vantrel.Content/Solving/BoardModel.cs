@@ -187,7 +187,7 @@ internal sealed class BoardModel
         return stops.ToArray();
     }
 
-    // The anchor grid's neighbour is the nearest anchor straight along the axis, as the cells' rays find it.
+    // The anchor grid's neighbour is the nearest anchor straight along the axis, as the anchors' rays find it.
     private int NearestAnchor(int from, int side)
     {
         int best = None, bestDistance = int.MaxValue;
@@ -205,6 +205,15 @@ internal sealed class BoardModel
                 _ => int.MaxValue,
             };
             if (distance < bestDistance) (best, bestDistance) = (a, distance);
+        }
+        // The neighbour rays run through the board cells' boxes: a board cell on either anchor or between them
+        // hides the neighbour, and the tile cannot slide that way.
+        if (best != None)
+        {
+            var q = Anchors[best];
+            foreach (var c in Cells)
+                if (c.X >= Math.Min(p.X, q.X) && c.X <= Math.Max(p.X, q.X) && c.Z >= Math.Min(p.Z, q.Z) && c.Z <= Math.Max(p.Z, q.Z))
+                    return None;
         }
         return best;
     }

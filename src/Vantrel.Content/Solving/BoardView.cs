@@ -63,6 +63,9 @@ internal sealed class BoardView
         return n != BoardModel.None && (_open[n] & 1 << BoardModel.Facing[side]) != 0 ? n : BoardModel.None;
     }
 
+    /// <summary>The open sides of <paramref name="tile"/> as a mask by side (a raised or sunk piece has none).</summary>
+    public int OpenSides(int tile) => _open[tile];
+
     public bool SpikesUp(int tile) => _model.SpikeSlot[tile] != BoardModel.None && _state[_model.SpikeAt + _model.SpikeSlot[tile]] == 1;
 
     public bool SpiderOn(int tile) => _model.SpiderStart != BoardModel.None && _state[_model.SpiderAt] == tile;

@@ -75,7 +75,7 @@ public sealed class LevelSolver
     }
 
     /// <summary>Every action open to the player in <paramref name="state"/>, the position it leads to, and whether it ends the level.</summary>
-    private IEnumerable<(SolverMove Move, SolverState Next, bool Wins)> Moves(SolverState state)
+    internal IEnumerable<(SolverMove Move, SolverState Next, bool Wins)> Moves(SolverState state)
     {
         var view = new BoardView(_model, state);
         int player = state.Player;

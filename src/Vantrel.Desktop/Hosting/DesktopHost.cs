@@ -30,11 +30,22 @@ internal sealed class DesktopHost
 
     private readonly LaunchOptions _options;
 
+    // Set from a signal handler: Ctrl+C in the terminal or a polite kill ends the game like closing the window.
+    private volatile bool _stopRequested;
+
     public DesktopHost(LaunchOptions options) => _options = options;
+
+    /// <summary>The sound device would not close in time; the process must end without waiting on it.</summary>
+    public bool AudioLeftOpen { get; private set; }
 
     public int Run()
     {
-        var paths = DataPaths.Resolve(_options.DataDir, Environment.GetEnvironmentVariable);
+        // First of all: a SIGTERM or SIGINT during start-up must not kill the game with the default action.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+        if (DataPaths.Resolve(_options.DataDir, Environment.GetEnvironmentVariable) is not { } paths)
+            return Refuse(DataPaths.NoFolderMessage);
 
         if (_options.Level is int level && (level < 1 || level > GameContent.LevelCount))
             return Refuse($"level {level} does not exist");
@@ -65,6 +76,12 @@ internal sealed class DesktopHost
         using var log = new TextLog(paths.Log);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
         return RunWindow(paths, log, script);
+    }
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
@@ -116,8 +133,7 @@ internal sealed class DesktopHost
             // Let the install finish (its failure no longer matters) before the runtime is left behind.
             try { install.Wait(); }
             catch (AggregateException) { }
-            sound?.Dispose();
-            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+            AudioLeftOpen = !AudioShutdown.Close(sound, log);
             log.Write("the window could not be opened (the display offers no OpenGL 3.3 context)");
             Console.Error.WriteLine("vantrel: the window could not be opened (the display offers no OpenGL 3.3 context)");
             return ExitCodes.Failed;
@@ -153,9 +169,8 @@ internal sealed class DesktopHost
         finally
         {
             font.Dispose();
-            sound?.Dispose();
-            if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();
+            AudioLeftOpen = !AudioShutdown.Close(sound, log);
         }
     }
 
@@ -196,18 +211,9 @@ internal sealed class DesktopHost
         int frames = 0;
         bool? focused = null;
         bool wasEverFocused = false;
+        string? notice = null;
 
-        // Ctrl+C in the terminal or a polite kill ends the loop like closing the window, so progress is still saved.
-        bool stopRequested = false;
-        void RequestStop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stopRequested = true;
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-
-        while (!RL.WindowShouldClose() && !Volatile.Read(ref stopRequested))
+        while (!RL.WindowShouldClose() && !_stopRequested)
         {
             if (runtime.Platform.TargetFrameRate != frameRate)
             {
@@ -238,9 +244,12 @@ internal sealed class DesktopHost
 
             RL.BeginDrawing();
             renderer.Draw(runtime, view);
+            NoticeStrip.Draw(runtime.Notices, font, view);
             frameLog?.DrawSubmitted();
             RL.EndDrawing();
             frameLog?.EndFrame();
+            if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
+                log.Write($"notice shown: {notice}");
             frames++;
             if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
 

@@ -50,6 +50,8 @@ public sealed partial class Runtime
         Shared = new SharedInstances();
         Audio = new AudioSystem(this, options.SoundDevice ?? new SilentSoundDevice());
         UI = new UIEventSystem(this);
+        Notices = new Notices();
+        TakeStoreNotices();
     }
 
     /// <summary>The runtime whose hooks are running on this thread (or that was created or ticked last on it).</summary>
@@ -72,6 +74,7 @@ public sealed partial class Runtime
     public SharedInstances Shared { get; }
     public AudioSystem Audio { get; }
     public UIEventSystem UI { get; }
+    public Notices Notices { get; }
 
     /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
     public Camera? MainCamera
@@ -103,7 +106,8 @@ public sealed partial class Runtime
     /// 5. tweens, then timed routines, then delayed destroys;
     /// 6. audio sources advanced and handed to the sound device;
     /// 7. the flush: destroyed objects leave (their destroy hooks run) and a requested scene load happens;
-    /// 8. unsaved changes of the key-value store are written, so a closed window loses nothing.
+    /// 8. unsaved changes of the key-value store are written, so a closed window loses nothing, and what the
+    ///    store has to tell the player joins the notices.
     /// Drawing, by the host, comes after.
     /// </summary>
     public void Tick(float deltaTime)
@@ -142,6 +146,14 @@ public sealed partial class Runtime
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
         Store.FlushIfDirty();
+        TakeStoreNotices();
+        Notices.Update(deltaTime);
+    }
+
+    private void TakeStoreNotices()
+    {
+        var notices = Store.TakeNotices();
+        for (int i = 0; i < notices.Count; i++) Notices.Post(notices[i]);
     }
 
     /// <summary>Runs the start-up steps and loads the first scene at once; call before the first <see cref="Tick"/>.</summary>

@@ -1,7 +1,10 @@
 namespace Vantrel.Engine;
 
-/// <summary>What the device offers the game: its identity, version, analytics, review, browser and frame rate.</summary>
-public sealed class PlatformServices
+/// <summary>
+/// What the device offers the game: its identity, version, analytics, review, browser and frame rate. A record, so
+/// that a test can take the headless set and swap one service with <c>with</c>.
+/// </summary>
+public sealed record PlatformServices
 {
     public required RuntimePlatform Identity { get; init; }
     public required string Version { get; init; }

@@ -1,5 +1,4 @@
 using Vantrel.Engine;
-using Vantrel.Game.Flow;
 
 namespace Vantrel.Game.Audio;
 

@@ -20,8 +20,12 @@ public sealed class GameState
     /// <summary>The launch clock of <paramref name="runtime"/>.</summary>
     public static ulong LaunchTimeOf(Runtime runtime) => For(runtime).m_LaunchTime;
 
-    /// <summary>Registers the start-up step that sets the launch clock before the first scene loads.</summary>
-    public static void Install(Runtime runtime) => runtime.Scenes.AddStartupStep(OnStartup);
+    /// <summary>Brings saved values into range and registers the start-up step that sets the launch clock before the first scene loads.</summary>
+    public static void Install(Runtime runtime)
+    {
+        ProgressRanges.Apply(runtime.Store);
+        runtime.Scenes.AddStartupStep(OnStartup);
+    }
 
     public static void ResetTimer() => ResetTimer(CurrentRuntime());
 

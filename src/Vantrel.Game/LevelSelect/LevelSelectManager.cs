@@ -7,15 +7,16 @@ using Vantrel.Game.UI;
 namespace Vantrel.Game.LevelSelect;
 
 /// <summary>
-/// The level map: shows which levels are unlocked, turns a fresh completion of the current level into the
-/// unlock of the next one (saved when the animation starts), and starts the level the player taps.
+/// The level map: shows which levels are unlocked, plays the unlock of the next level after a fresh completion
+/// of the current one (already saved at the win; saved again, the same value, when the animation starts), and
+/// starts the level the player taps.
 /// </summary>
 public sealed class LevelSelectManager : Component
 {
     private const float OverlayAlpha = 0.65f;
 
     /// <summary>The last level: its lines show filled, as nothing follows it.</summary>
-    public const int LastLevel = 30;
+    public const int LastLevel = ProgressRanges.LastLevel;
 
     public LevelNode[] levelNodes = [];
     public AudioClip? levelSelectMusic;
@@ -43,7 +44,7 @@ public sealed class LevelSelectManager : Component
 
     protected override void Start()
     {
-        currentLevel = LevelManager.GetCurrentLevel();
+        currentLevel = LevelManager.Instance.GetMapStartLevel();
         ConfigureLevelState();
         backButton?.AddListener(OnBackButtonClicked);
         var audio = AudioManager.Instance;
@@ -92,7 +93,7 @@ public sealed class LevelSelectManager : Component
         var unlockedNode = FindNode(unlockedLevel);
         if (unlockedNode == null || !unlockedNode.data.isLocked)
         {
-            levelManager.levelCompleted = -1;
+            levelManager.ClearLevelCompleted();
             return;
         }
 
@@ -107,13 +108,13 @@ public sealed class LevelSelectManager : Component
                 audio.StopSFX();
                 audio.PlayOneShotSFX(levelUnlockedSFX, 0.4f);
                 SetSelectionOnNode(unlockedNode);
-                levelManager.levelCompleted = -1;
+                levelManager.ClearLevelCompleted();
                 isFilling = false;
                 RequestReviewIfAvailable(unlockedLevel);
             });
             unlockedNode.levelSelectEvent += OnLevelSelect;
         });
-        levelManager.levelCompleted = -1;
+        levelManager.ClearLevelCompleted();
     }
 
     public void OnLevelSelect(LevelNode node)

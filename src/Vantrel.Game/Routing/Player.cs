@@ -242,9 +242,10 @@ public sealed class Player : Component
 
     public void OnLevelComplete()
     {
+        // The unlock is on disk before anything else reacts to the win.
+        LevelManager.Instance.SetLevelCompleted();
         AudioManager.Instance.FadeOutMusic(LevelEndMusicFade);
         LevelUIManager.Instance?.OnLevelEnd();
-        LevelManager.Instance.SetLevelCompleted();
         isLevelCompleted = true;
     }
 

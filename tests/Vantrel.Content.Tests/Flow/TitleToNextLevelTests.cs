@@ -31,9 +31,17 @@ public class TitleToNextLevelTests
 
         var solution = LevelLibrary.ReadEmbedded("Scripts/level01.txt") ?? throw new InvalidOperationException("level 1 ships no solution script");
         Play(game, solution, "level01.txt");
+        // The unlock is written the frame the level is won, long before the map shows it.
+        Assert.True(game.Host.Until(() => LevelManager.Instance.LevelCompleted == 1, 20f));
+        Assert.Equal(2, game.Runtime.Store.GetInt(LevelManager.LEVEL_KEY));
+        Assert.False(game.Runtime.Store.IsDirty);
+        Assert.Equal(GameContent.LevelSceneName(1), game.Scene);
         Assert.True(game.WaitForScene("map", 20f), "the level-complete screen did not return to the map");
 
+        // The map still plays the unlock: level 2 starts locked and fills in.
         var map = game.Runtime.FindObjectOfType<LevelSelectManager>()!;
+        Assert.True(map.levelNodes[1].data.isLocked);
+        Assert.True(game.Host.Until(() => map.isFilling, 2f), "the map did not play the unlock");
         Assert.True(game.Host.Until(() => !map.isFilling && !map.levelNodes[1].data.isLocked, 10f));
         Assert.Equal(2, LevelManager.GetCurrentLevel());
         Assert.Equal(2, game.Runtime.Store.GetInt(LevelManager.LEVEL_KEY));

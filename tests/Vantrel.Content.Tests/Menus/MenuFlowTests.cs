@@ -1,4 +1,5 @@
 using Vantrel.Engine;
+using Vantrel.Game;
 using Vantrel.Game.Flow;
 using Vantrel.Game.LevelSelect;
 using Vantrel.Game.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrel.Engine;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Content.Tests.Menus;
 
@@ -9,7 +10,6 @@ internal sealed class MenuGame
     public MenuGame(int screenWidth = 540, int screenHeight = 960)
     {
         Clock = new ManualWallClock();
-        var headless = PlatformServices.Headless("3.1.4");
         Analytics = new MemoryAnalyticsSink();
         Browser = new RecordingUrlOpener();
         Host = new HeadlessHost(new RuntimeOptions
@@ -18,14 +18,7 @@ internal sealed class MenuGame
             Clock = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-            Platform = new PlatformServices
-            {
-                Identity = headless.Identity,
-                Version = headless.Version,
-                Analytics = Analytics,
-                Review = headless.Review,
-                Browser = Browser,
-            },
+            Platform = PlatformServices.Headless("3.1.4") with { Analytics = Analytics, Browser = Browser },
         });
         GameContent.Install(Runtime);
         // Until the content installs the persistent scene manager itself, the harness does.
@@ -60,21 +53,9 @@ internal sealed class MenuGame
     /// <summary>Presses and releases the pointer in the middle of the named element, as a player's click does.</summary>
     public void Press(string name) => Press(Find(name).GetComponent<UIRect>()!);
 
-    public void Press(UIRect rect)
-    {
-        var (min, max) = rect.CanvasRect();
-        Host.Tap(Runtime.UI.CanvasToScreen((min + max) / 2f));
-    }
+    public void Press(UIRect rect) => Host.Tap(rect);
 
-    public void PressKey(Key key)
-    {
-        Runtime.Input.QueueKey(key);
-        Host.Frame();
-    }
+    public void PressKey(Key key) => Host.PressKey(key);
 
-    public static Vector2 Centre(UIRect rect)
-    {
-        var (min, max) = rect.CanvasRect();
-        return (min + max) / 2f;
-    }
+    public static Vector2 Centre(UIRect rect) => Presses.Centre(rect);
 }

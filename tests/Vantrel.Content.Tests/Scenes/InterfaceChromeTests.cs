@@ -7,6 +7,7 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Content.Tests.Scenes;
 
@@ -195,9 +196,6 @@ public class InterfaceChromeTests
         Assert.True(host.Runtime.FindObjectOfType<IntroTutorial>()!.pickUpText!.ActiveSelf);
     }
 
-    private static Vector2 ScreenOf(Runtime runtime, GameObject obj)
-    {
-        var (min, max) = obj.GetComponent<UIRect>()!.CanvasRect();
-        return runtime.UI.CanvasToScreen((min + max) / 2f);
-    }
+    private static Vector2 ScreenOf(Runtime runtime, GameObject obj) =>
+        runtime.UI.CanvasToScreen(Presses.Centre(obj.GetComponent<UIRect>()!));
 }

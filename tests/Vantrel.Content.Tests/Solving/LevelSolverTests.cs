@@ -80,8 +80,17 @@ public class LevelSolverTests
           "cells": [[3, 3], [0, 1]] }
         """;
 
+    // The board cell on the rail hides the next anchor: the sliding tile cannot pass it to close the gap.
+    private const string CellOnTheRail = """
+        { "title": "t", "player": { "tile": "s" }, "house": "h", "anchors": [[1, 2], [1, 1], [1, 0]], "cells": [[1, 1]], "tiles": [
+          { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+          { "id": "g", "kind": "PATH",  "at": [1, 2], "open": ["top", "bottom"], "sliding": true },
+          { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
+        """;
+
     [Theory]
     [InlineData(Gap)]
+    [InlineData(CellOnTheRail)]
     [InlineData(SwitchBeforeSpikes)]
     [InlineData(FragmentCutOff)]
     public void BoardWithoutAWayHomeIsUnsolvable(string json)

@@ -1,4 +1,5 @@
 using Vantrel.Desktop.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Desktop.Tests.Window;
 

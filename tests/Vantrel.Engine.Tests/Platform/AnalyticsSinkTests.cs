@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vantrel.Engine.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Platform;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tests.Tiles;
 
 namespace Vantrel.Game.Tests.Board;

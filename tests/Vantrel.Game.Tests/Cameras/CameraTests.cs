@@ -25,11 +25,10 @@ public class CameraTests
     [InlineData(RuntimePlatform.Other, 10f)]
     public void SizeFollowsTheRunningDevice(RuntimePlatform platform, float size)
     {
-        var headless = PlatformServices.Headless();
         var runtime = new Runtime(new RuntimeOptions
         {
             ScreenWidth = 1280, ScreenHeight = 800, Dpi = 160f,
-            Platform = new PlatformServices { Identity = platform, Version = "1", Analytics = headless.Analytics, Review = headless.Review, Browser = headless.Browser },
+            Platform = PlatformServices.Headless("1") with { Identity = platform },
         });
         runtime.MakeCurrent();
         Assert.Equal(size, CameraScaler.GetOrthographicSize());

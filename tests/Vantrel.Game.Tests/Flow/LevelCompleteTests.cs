@@ -1,6 +1,7 @@
 using Vantrel.Engine;
 using Vantrel.Game.Audio;
 using Vantrel.Game.Flow;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tests.UI;
 using Vantrel.Game.UI;
 

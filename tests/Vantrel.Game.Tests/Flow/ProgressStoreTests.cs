@@ -51,6 +51,52 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.False(KeyValueStore.Open(StorePath, new MemoryLog()).HasKey(LevelManager.LEVEL_KEY));
     }
 
+    /// <summary>Only a win of the current level, below the last one, unlocks; the unlock is on disk at once.</summary>
+    [Theory]
+    [InlineData(7, 7, 8, 7)]
+    [InlineData(7, 3, 7, 7)]
+    [InlineData(1, 1, 2, 1)]
+    [InlineData(30, 30, 30, 30)]
+    [InlineData(29, 29, 30, 29)]
+    public void WinningTheCurrentLevelWritesTheUnlockAtOnce(int current, int won, int savedAfter, int mapStartsAt)
+    {
+        var host = Host();
+        var manager = LevelManager.Instance;
+        manager.SaveCurrentLevel(current);
+        host.Runtime.Store.Flush();
+        manager.SetLevelData(new LevelData(won + 1, won, false));
+
+        manager.SetLevelCompleted();
+
+        Assert.Equal(won, manager.LevelCompleted);
+        Assert.Equal(savedAfter, KeyValueStore.Open(StorePath, new MemoryLog()).GetInt(LevelManager.LEVEL_KEY));
+        Assert.Equal(mapStartsAt, manager.GetMapStartLevel());
+        manager.ClearLevelCompleted();
+        Assert.Equal(savedAfter, manager.GetMapStartLevel());
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(31, 30)]
+    [InlineData(int.MaxValue, 30)]
+    [InlineData(12, 12)]
+    public void SavedValuesOutOfRangeAreClampedOneByOneAtStart(int savedLevel, int expected)
+    {
+        var store = KeyValueStore.Open(StorePath, new MemoryLog());
+        store.SetInt(LevelManager.LEVEL_KEY, savedLevel);
+        store.SetInt(GameConstants.MUSIC_SETTINGS_KEY, 1);
+        store.SetInt(GameConstants.SFX_SETTINGS_KEY, 7);
+        store.Flush();
+        var host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Store = KeyValueStore.Open(StorePath, new MemoryLog()) });
+
+        GameState.Install(host.Runtime);
+
+        Assert.Equal(expected, LevelManager.GetCurrentLevel());
+        Assert.Equal(1, host.Runtime.Store.GetInt(GameConstants.MUSIC_SETTINGS_KEY));
+        Assert.Equal(1, host.Runtime.Store.GetInt(GameConstants.SFX_SETTINGS_KEY));
+    }
+
     [Fact]
     public void InstanceIsMadeOnceAndASceneProvidedManagerTakesOver()
     {

@@ -1,5 +1,6 @@
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tests.UI;
 
 namespace Vantrel.Game.Tests.Flow;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.LevelSelect;
-using Vantrel.Game.Tests.Support;
+using Vantrel.Game.Tests.Fixtures;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.LevelSelect;
 

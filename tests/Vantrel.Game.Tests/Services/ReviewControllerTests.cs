@@ -2,7 +2,8 @@ using System.Globalization;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Services;
-using Vantrel.Game.Tests.Support;
+using Vantrel.Game.Tests.Fixtures;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.Services;
 

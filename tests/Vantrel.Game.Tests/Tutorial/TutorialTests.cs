@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tests.UI;
 using Vantrel.Game.Tiles;
 using Vantrel.Game.Tutorial;

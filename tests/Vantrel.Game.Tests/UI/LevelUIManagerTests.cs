@@ -3,6 +3,7 @@ using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Services;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
 
 namespace Vantrel.Game.Tests.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Services;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
 
 namespace Vantrel.Game.Tests.UI;

@@ -2,8 +2,9 @@ using Vantrel.Engine;
 using Vantrel.Game.Audio;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Services;
-using Vantrel.Game.Tests.Support;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.UI;
 

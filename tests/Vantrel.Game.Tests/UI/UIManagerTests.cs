@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantrel.Engine;
+using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.Tests.UI;
 using Vantrel.Game.UI;
 

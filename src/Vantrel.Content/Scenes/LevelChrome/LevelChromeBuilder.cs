@@ -6,7 +6,8 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
 using Vantrel.Content.Art;
-using static Vantrel.Content.Scenes.LevelChrome.ChromeWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.LevelChrome;
 
@@ -42,18 +43,18 @@ public static class LevelChromeBuilder
         var titleGroup = Widgets.Pin(Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f)), Widgets.Top);
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
-        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), InkColor);
+        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
         if (!string.IsNullOrWhiteSpace(context.LevelName))
-            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), InkColor.WithAlpha(0.7f));
+            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink.WithAlpha(0.7f));
         titleGroup.SetActive(!tutorialLevel);
 
-        var tutorialRoot = tutorialLevel ? FullScreen(runtime, "Tutorial", canvas) : null;
+        var tutorialRoot = tutorialLevel ? Stretch(runtime, "Tutorial", canvas) : null;
 
         var menuButton = BuildMenuButton(runtime, canvas);
         ui.menuButton = menuButton;
 
-        var overlayObject = FullScreen(runtime, "PauseOverlay", canvas);
-        ui.pauseOverlay = Image(overlayObject, "square", Color.Black.WithAlpha(0f));
+        var overlayObject = Stretch(runtime, "PauseOverlay", canvas);
+        ui.pauseOverlay = Image(overlayObject, "square", Color.Black.WithAlpha(0f), catchesPointer: true);
         overlayObject.SetActive(false);
 
         BuildMenu(runtime, canvas, ui);
@@ -77,7 +78,7 @@ public static class LevelChromeBuilder
     private static Button BuildMenuButton(Runtime runtime, Transform canvas)
     {
         var obj = Widgets.Pin(Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f)), Widgets.TopLeft);
-        Image(obj, "circle", PanelColor.WithAlpha(0.85f));
+        Image(obj, "circle", Panel.WithAlpha(0.85f), catchesPointer: true);
         var button = obj.AddComponent<Button>();
         for (int i = 0; i < 3; i++)
         {
@@ -94,7 +95,7 @@ public static class LevelChromeBuilder
         // the canvas entirely when it slides away.
         var holder = Widgets.Pin(Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero), Widgets.Top);
         var obj = Node(runtime, "WarningBanner", holder.Transform, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
-        Image(obj, "rounded", WarningColor);
+        Image(obj, "rounded", Danger, catchesPointer: true);
         var banner = obj.AddComponent<WarningPopup>();
         banner.popupText = Label(runtime, "Message", obj.Transform, "", 52f, Vector2.Zero, new Vector2(900f, 150f), Color.FromBytes(48, 20, 24));
         obj.SetActive(false);
@@ -104,13 +105,13 @@ public static class LevelChromeBuilder
     private static void BuildMenu(Runtime runtime, Transform canvas, LevelUIManager ui)
     {
         var panel = Node(runtime, "Menu", canvas, Vector2.Zero, new Vector2(780f, 940f));
-        Image(panel, "rounded", PanelColor);
+        Image(panel, "rounded", Panel, catchesPointer: true);
         Label(runtime, "MenuTitle", panel.Transform, "Paused", 88f, new Vector2(0f, 310f), new Vector2(700f, 130f));
         var size = new Vector2(580f, 150f);
         const float caption = 56f;
-        Button(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, ButtonColor, ButtonTextColor, caption).AddListener(ui.onExitMenu);
-        Button(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, SecondaryButtonColor, TextColor, caption).AddListener(ui.onRestartLevel);
-        Button(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, SecondaryButtonColor, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
+        CaptionedButton(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, Accent, AccentDark, caption).AddListener(ui.onExitMenu);
+        CaptionedButton(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, Secondary, TextColor, caption).AddListener(ui.onRestartLevel);
+        CaptionedButton(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, Secondary, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
         ui.menu = panel;
         panel.SetActive(false);
     }
@@ -118,11 +119,11 @@ public static class LevelChromeBuilder
     private static T BuildConfirmation<T>(Runtime runtime, Transform canvas, string name, string question, SoundBank sounds) where T : BaseMenuPopup, new()
     {
         var obj = Node(runtime, name, canvas, Vector2.Zero, new Vector2(860f, 620f));
-        var panel = Image(obj, "rounded", PanelColor);
+        var panel = Image(obj, "rounded", Panel, catchesPointer: true);
         var popup = obj.AddComponent<T>();
         popup.title = Label(runtime, "Question", obj.Transform, question, 72f, new Vector2(0f, 140f), new Vector2(800f, 120f));
-        popup.yesButton = Button(runtime, "YesButton", obj.Transform, "Yes", new Vector2(-190f, -150f), PopupButtonSize, ButtonColor, ButtonTextColor, 56f);
-        popup.noButton = Button(runtime, "NoButton", obj.Transform, "No", new Vector2(190f, -150f), PopupButtonSize, SecondaryButtonColor, TextColor, 56f);
+        popup.yesButton = CaptionedButton(runtime, "YesButton", obj.Transform, "Yes", new Vector2(-190f, -150f), PopupButtonSize, Accent, AccentDark, 56f);
+        popup.noButton = CaptionedButton(runtime, "NoButton", obj.Transform, "No", new Vector2(190f, -150f), PopupButtonSize, Secondary, TextColor, 56f);
         popup.images = [panel, popup.yesButton.GetComponent<Image>()!, popup.noButton.GetComponent<Image>()!];
         popup.onYesClickSFX = sounds["button_click"];
         popup.onNoClickSFX = sounds["button_cancel"];
@@ -133,14 +134,14 @@ public static class LevelChromeBuilder
 
     private static GameObject BuildLevelComplete(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
     {
-        var obj = FullScreen(runtime, "LevelComplete", canvas);
+        var obj = Stretch(runtime, "LevelComplete", canvas);
         var complete = obj.AddComponent<LevelComplete>();
         complete.onCompleteSFX = sounds["level_complete"];
 
-        var backdrop = FullScreen(runtime, "Backdrop", obj.Transform);
-        Image(backdrop, "square", Color.FromBytes(22, 30, 42, 0));
+        var backdrop = Stretch(runtime, "Backdrop", obj.Transform);
+        Image(backdrop, "square", Color.FromBytes(22, 30, 42, 0), catchesPointer: true);
         var title = Label(runtime, "CompleteTitle", obj.Transform, "Level Complete", 96f, new Vector2(0f, 110f), new Vector2(960f, 150f), TextColor.WithAlpha(0f));
-        var subtitle = Label(runtime, "CompleteSubtitle", obj.Transform, $"Level {context.LevelNumber} solved", 56f, new Vector2(0f, -30f), new Vector2(900f, 100f), ButtonColor.WithAlpha(0f));
+        var subtitle = Label(runtime, "CompleteSubtitle", obj.Transform, $"Level {context.LevelNumber} solved", 56f, new Vector2(0f, -30f), new Vector2(900f, 100f), Accent.WithAlpha(0f));
         complete.fadeTextures = [SingleFade(backdrop, null), SingleFade(title.GameObject, title), SingleFade(subtitle.GameObject, subtitle)];
         obj.SetActive(false);
         return obj;
@@ -148,7 +149,7 @@ public static class LevelChromeBuilder
 
     private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
     {
-        var obj = FullScreen(runtime, "Ending", canvas);
+        var obj = Stretch(runtime, "Ending", canvas);
         var ending = obj.AddComponent<EndingSequence>();
         ending.onCompleteSFX = sounds["level_complete"];
         ending.cameraParent = context.CameraRig;
@@ -158,7 +159,7 @@ public static class LevelChromeBuilder
         string[] lines = ["Every soul fragment is home.", "The little house glows again,", "and the path rests until next time."];
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(runtime, "Story" + i, obj.Transform, lines[i], 60f, new Vector2(0f, 200f - 140f * i), new Vector2(1000f, 110f), InkColor.WithAlpha(0f));
+            var text = Label(runtime, "Story" + i, obj.Transform, lines[i], 60f, new Vector2(0f, 200f - 140f * i), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
             var fade = SingleFade(text.GameObject, text);
             fade.time = 2f;
             fade.delay = 1.5f * i;
@@ -181,7 +182,7 @@ public static class LevelChromeBuilder
         string[] lines = ["The soul fragments are scattered.", "Find a path to each of them,", "and bring them all home."];
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(runtime, "Story" + i, parent, lines[i], 58f, new Vector2(0f, 420f - 130f * i), new Vector2(1000f, 110f), InkColor);
+            var text = Label(runtime, "Story" + i, parent, lines[i], 58f, new Vector2(0f, 420f - 130f * i), new Vector2(1000f, 110f), Ink);
             var fade = SingleFade(text.GameObject, text);
             // Each line dims in turn; the start button follows the last.
             fade.delay = 3f + 1.5f * i;
@@ -190,7 +191,7 @@ public static class LevelChromeBuilder
             fade.fadeToAlphaValue = 0.35f;
             story.storyTexts.Add(fade);
         }
-        story.startLevelButton = Button(runtime, "StartButton", parent, "Begin", new Vector2(0f, -160f), new Vector2(440f, 150f), ButtonColor, ButtonTextColor, 56f);
+        story.startLevelButton = CaptionedButton(runtime, "StartButton", parent, "Begin", new Vector2(0f, -160f), new Vector2(440f, 150f), Accent, AccentDark, 56f);
 
         var intro = parent.GameObject.AddComponent<IntroTutorial>();
         intro.dragNode = context.TutorialTile;
@@ -205,14 +206,14 @@ public static class LevelChromeBuilder
 
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
-        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), InkColor.WithAlpha(0f));
+        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
         Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
         if (withIcon)
         {
             var icon = Node(runtime, "Icon", text.Transform, new Vector2(0f, 110f), new Vector2(80f, 80f));
-            Image(icon, "ring", ButtonColor.WithAlpha(0f), catchesPointer: false);
+            Image(icon, "ring", Accent.WithAlpha(0f), catchesPointer: false);
             var iconFade = SingleFade(icon, null);
             iconFade.time = 0.5f;
         }

@@ -3,7 +3,8 @@ using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.LevelSelect;
-using static Vantrel.Content.Scenes.Menus.MenuWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
@@ -23,7 +24,7 @@ internal static class ChapterSceneBuilder
         var sounds = SoundBank.For(runtime);
         var canvas = MakeCanvas(runtime, "ChapterCanvas");
         var root = canvas.Transform;
-        Image(Stretch(runtime, "Background", root), "square", Backdrop);
+        Image(Stretch(runtime, "Background", root), "square", Backdrop, catchesPointer: false);
         Label(runtime, "Heading", root, "Chapters", 96f, new Vector2(0f, 760f), new Vector2(800f, 130f));
 
         var select = canvas.GameObject.AddComponent<ChapterSelect>();
@@ -82,7 +83,7 @@ internal static class ChapterSceneBuilder
 
     private static LevelSelectNode Diamond(Runtime runtime, Transform parent, Vector2 position)
     {
-        var obj = MenuWidgets.Node(runtime, "LevelNode", parent, position, new Vector2(150f, 150f));
+        var obj = Art.Widgets.Node(runtime, "LevelNode", parent, position, new Vector2(150f, 150f));
         Image(obj, "diamond", Locked, catchesPointer: true);
         obj.AddComponent<Button>();
         var node = obj.AddComponent<LevelSelectNode>();
@@ -99,7 +100,7 @@ internal static class ChapterSceneBuilder
     /// <summary>The confirmation, hanging from its bottom edge: above the panel's top while hidden, under the diamonds when shown.</summary>
     private static LevelSelectPopup Popup(Runtime runtime, Transform panel, SoundBank sounds)
     {
-        var obj = MenuWidgets.Node(runtime, "LevelPopup", panel, new Vector2(0f, PopupHiddenY), new Vector2(820f, 280f));
+        var obj = Art.Widgets.Node(runtime, "LevelPopup", panel, new Vector2(0f, PopupHiddenY), new Vector2(820f, 280f));
         obj.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0f);
         Image(obj, "rounded", BackdropLight, catchesPointer: true);
         var popup = obj.AddComponent<LevelSelectPopup>();

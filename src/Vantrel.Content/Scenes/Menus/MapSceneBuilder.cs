@@ -5,7 +5,8 @@ using Vantrel.Engine;
 using Vantrel.Game.LevelSelect;
 using Vantrel.Game.Services;
 using Vantrel.Game.UI;
-using static Vantrel.Content.Scenes.Menus.MenuWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
@@ -27,7 +28,7 @@ internal static class MapSceneBuilder
         var sounds = SoundBank.For(runtime);
         var canvas = MakeCanvas(runtime, "MapCanvas");
         var root = canvas.Transform;
-        Image(Stretch(runtime, "Background", root), "square", Backdrop);
+        Image(Stretch(runtime, "Background", root), "square", Backdrop, catchesPointer: false);
 
         // As tall as the canvas below the header, whatever the window's shape.
         var view = Node(runtime, "MapScroll", root, Vector2.Zero, Vector2.Zero);
@@ -74,7 +75,7 @@ internal static class MapSceneBuilder
         Art.Widgets.Pin(Label(runtime, "Heading", root, "Levels", 80f, new Vector2(0f, 860f), new Vector2(560f, 120f)).GameObject, Art.Widgets.Top);
 
         var overlayObj = Stretch(runtime, "Overlay", root);
-        var overlay = Image(overlayObj, "square", Color.Black.WithAlpha(0f));
+        var overlay = Image(overlayObj, "square", Color.Black.WithAlpha(0f), catchesPointer: false);
         overlayObj.SetActive(false);
 
         var managerObj = new GameObject(runtime, "LevelSelect");
@@ -103,7 +104,7 @@ internal static class MapSceneBuilder
 
     private static LevelNode LevelRing(Runtime runtime, Transform content, int levelNumber, FillLine[] lines)
     {
-        var obj = MenuWidgets.Node(runtime, $"Level{levelNumber}", content, Vector2.Zero, new Vector2(NodeSize, NodeSize));
+        var obj = Art.Widgets.Node(runtime, $"Level{levelNumber}", content, Vector2.Zero, new Vector2(NodeSize, NodeSize));
         FixBottomAnchor(obj, NodePosition(levelNumber));
         // The node's own image is the ring's dark track; it catches the pointer and shows hover and press.
         Image(obj, "ring", Locked, catchesPointer: true);
@@ -118,8 +119,8 @@ internal static class MapSceneBuilder
         // Light figures read on the dark locked centre; the pale unlocked centre needs dark ones.
         node.unlockedTitleColor = AccentDark;
 
-        var ring = MenuWidgets.Node(runtime, "ChosenRing", obj.Transform, Vector2.Zero, new Vector2(NodeSize + 30f, NodeSize + 30f));
-        Image(ring, "ring", Accent);
+        var ring = Art.Widgets.Node(runtime, "ChosenRing", obj.Transform, Vector2.Zero, new Vector2(NodeSize + 30f, NodeSize + 30f));
+        Image(ring, "ring", Accent, catchesPointer: false);
         node.ringFade = ring.AddComponent<FadeTexture>();
         node.ringFade.shouldLoop = false;
         node.ringFade.time = 0.45f;
@@ -153,20 +154,20 @@ internal static class MapSceneBuilder
     private static Image Segment(Runtime runtime, Transform content, string name, Vector2 from, Vector2 to, Color color)
     {
         var delta = to - from;
-        var obj = MenuWidgets.Node(runtime, name, content, Vector2.Zero, new Vector2(LineWidth, delta.Length()));
+        var obj = Art.Widgets.Node(runtime, name, content, Vector2.Zero, new Vector2(LineWidth, delta.Length()));
         var rect = obj.GetComponent<UIRect>()!;
         rect.Pivot = new Vector2(0.5f, 0f);
         FixBottomAnchor(obj, from);
         // The rectangle's up direction points along the segment, so a vertical fill grows from its start.
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(delta.Y, delta.X) - MathF.PI / 2f);
-        return Image(obj, "square", color);
+        return Image(obj, "square", color, catchesPointer: false);
     }
 
     private static Image MarkerImage(Runtime runtime, Transform content)
     {
-        var marker = MenuWidgets.Node(runtime, "SelectionMarker", content, Vector2.Zero, new Vector2(NodeSize + 70f, NodeSize + 70f));
+        var marker = Art.Widgets.Node(runtime, "SelectionMarker", content, Vector2.Zero, new Vector2(NodeSize + 70f, NodeSize + 70f));
         FixBottomAnchor(marker, NodePosition(1));
-        var image = Image(marker, "ring", Accent.WithAlpha(0.55f));
+        var image = Image(marker, "ring", Accent.WithAlpha(0.55f), catchesPointer: false);
         var pulse = marker.AddComponent<FadeTexture>();
         pulse.activateOnStart = true;
         pulse.pingpong = true;

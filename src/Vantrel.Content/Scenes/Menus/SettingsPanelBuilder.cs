@@ -2,7 +2,8 @@ using System.Numerics;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.UI;
-using static Vantrel.Content.Scenes.Menus.MenuWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.UI;
-using static Vantrel.Content.Scenes.Menus.MenuWidgets;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
@@ -14,7 +15,7 @@ internal static class TitleSceneBuilder
         var sounds = SoundBank.For(runtime);
         var canvas = MakeCanvas(runtime, "TitleCanvas");
         var root = canvas.Transform;
-        Image(Stretch(runtime, "Background", root), "square", Backdrop);
+        Image(Stretch(runtime, "Background", root), "square", Backdrop, catchesPointer: false);
         TitleArt(runtime, root);
 
         var menu = canvas.GameObject.AddComponent<VantrelMenu>();

@@ -1,7 +1,6 @@
 using Vantrel.Engine;
-using Vantrel.Game.Routing;
 
-namespace Vantrel.Content.Levels;
+namespace Vantrel.Game.Routing;
 
 /// <summary>
 /// Runs a level's first route search once the level has settled: after the first physics step has let the

@@ -1,6 +1,6 @@
 using Vantrel.Engine;
 
-namespace Vantrel.Game.Tests.Support;
+namespace Vantrel.TestSupport;
 
 /// <summary>A review service that answers each step with a chosen error code and counts the calls.</summary>
 public sealed class CountingReviewService : IReviewService

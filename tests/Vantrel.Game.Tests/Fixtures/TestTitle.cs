@@ -2,7 +2,7 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.UI;
 
-namespace Vantrel.Game.Tests.UI;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A title menu with its settings panel and reset confirmation, laid out like the real one.</summary>
 public sealed class TestTitle
@@ -15,7 +15,7 @@ public sealed class TestTitle
     public Button Play = null!, SettingsButton = null!, Social = null!, Chapters = null!;
     public FadeTexture PlayRing = null!, SettingsRing = null!;
 
-    public static TestTitle Install(Support.TestGame game)
+    public static TestTitle Install(Fixtures.TestGame game)
     {
         var title = new TestTitle();
         game.BuildTitle = title.Build;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
-namespace Vantrel.Game.Tests.UI;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>
 /// A headless runtime with a small scene list, a persistent scene manager whose cover "fades" for 0.4 s, and
@@ -19,19 +20,11 @@ internal sealed class InterfaceTestRig
     {
         Log = new MemoryLog();
         Analytics = new MemoryAnalyticsSink();
-        var platform = PlatformServices.Headless();
         Host = new HeadlessHost(new RuntimeOptions
         {
             RethrowExceptions = true,
             Log = Log,
-            Platform = new PlatformServices
-            {
-                Identity = platform.Identity,
-                Version = platform.Version,
-                Analytics = Analytics,
-                Review = platform.Review,
-                Browser = platform.Browser,
-            },
+            Platform = PlatformServices.Headless() with { Analytics = Analytics },
         });
         for (int i = 0; i < sceneCount; i++)
         {
@@ -42,7 +35,7 @@ internal sealed class InterfaceTestRig
                 build?.Invoke(r, index);
             }));
         }
-        if (withManager) Runtime.Scenes.AddStartupStep(AddManager);
+        if (withManager) Runtime.Scenes.AddStartupStep(SceneManagerStub.Step(CoverFadeTime));
     }
 
     public HeadlessHost Host { get; }
@@ -61,19 +54,6 @@ internal sealed class InterfaceTestRig
         Runtime.Boot(scene);
         Host.Frame();
         return this;
-    }
-
-    private static void AddManager(Runtime runtime)
-    {
-        var obj = new GameObject(runtime, "Main");
-        var manager = obj.AddComponent<CustomSceneManager>();
-        var transitioner = obj.AddComponent<SceneTransitioner>();
-        var animator = obj.AddComponent<Animator>();
-        transitioner.animator = animator;
-        manager.sceneTransitioner = transitioner;
-        animator.OnTrigger(SceneTransitioner.FadeOutTrigger, _ =>
-            runtime.Tweens.Value(obj, 0f, 1f, CoverFadeTime).OnComplete(transitioner.OnFadeComplete));
-        runtime.DontDestroyOnLoad(obj);
     }
 
     /// <summary>A level interface with every setting the menu and its popups need.</summary>

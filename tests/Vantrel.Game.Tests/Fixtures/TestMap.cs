@@ -4,7 +4,7 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.LevelSelect;
 using Vantrel.Game.Services;
 
-namespace Vantrel.Game.Tests.LevelSelect;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A small level map: 30 nodes in a column inside a scroll view, each with two fill lines of 0.5 s.</summary>
 public sealed class TestMap
@@ -25,7 +25,7 @@ public sealed class TestMap
     /// <summary>The number colour of an unlocked node (its locked colour is white).</summary>
     public static readonly Color UnlockedTitle = Color.FromBytes(20, 40, 46);
 
-    public static TestMap Install(Support.TestGame game, int nodes = 30)
+    public static TestMap Install(Fixtures.TestGame game, int nodes = 30)
     {
         var map = new TestMap();
         game.BuildMap = r => map.Build(r, nodes);

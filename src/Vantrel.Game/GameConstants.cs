@@ -1,4 +1,4 @@
-namespace Vantrel.Game.Flow;
+namespace Vantrel.Game;
 
 /// <summary>Keys of the two audio settings and the levels whose unlock offers a review.</summary>
 public static class GameConstants

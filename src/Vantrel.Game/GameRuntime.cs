@@ -1,6 +1,6 @@
 using Vantrel.Engine;
 
-namespace Vantrel.Game.Flow;
+namespace Vantrel.Game;
 
 /// <summary>How the game's single instances find their runtime and what it has registered for them.</summary>
 internal static class GameRuntime

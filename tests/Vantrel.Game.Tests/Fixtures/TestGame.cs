@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vantrel.Engine;
-using Vantrel.Game.Flow;
+using Vantrel.TestSupport;
 
-namespace Vantrel.Game.Tests.Support;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A headless runtime with a hand-set wall clock, a scene list and a registered scene manager.</summary>
 public sealed class TestGame
@@ -11,20 +11,13 @@ public sealed class TestGame
     {
         Clock = new ManualWallClock();
         Review = new CountingReviewService();
-        Platform = new PlatformServices
-        {
-            Identity = RuntimePlatform.Other,
-            Version = "2.3.4",
-            Analytics = new MemoryAnalyticsSink(),
-            Review = Review,
-            Browser = new RecordingUrlOpener(),
-        };
+        Platform = PlatformServices.Headless("2.3.4") with { Review = Review };
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Clock = Clock, Platform = Platform });
         Runtime.Scenes.Add(new SceneDefinition("title", r => BuildTitle?.Invoke(r)));
         Runtime.Scenes.Add(new SceneDefinition("map", r => BuildMap?.Invoke(r)));
         for (int n = 1; n <= levelScenes; n++) Runtime.Scenes.Add(new SceneDefinition($"level{n}", _ => { }));
         Runtime.Scenes.Add(new SceneDefinition("chapters", r => BuildChapters?.Invoke(r)));
-        Runtime.Scenes.AddStartupStep(AddSceneManager);
+        Runtime.Scenes.AddStartupStep(SceneManagerStub.Step(CoverFadeTime));
     }
 
     /// <summary>How long the fade cover takes before a faded change loads its scene.</summary>
@@ -53,37 +46,11 @@ public sealed class TestGame
         Host.Frame();
     }
 
-    /// <summary>A press and release in the middle of an interface rectangle, through the event system.</summary>
-    public void Tap(UIRect rect)
-    {
-        var (min, max) = rect.CanvasRect();
-        Host.Tap(Runtime.UI.CanvasToScreen((min + max) / 2f));
-    }
+    public void Tap(UIRect rect) => Host.Tap(rect);
 
-    public void Tap(Component onRect) => Tap(onRect.GetComponent<UIRect>() ?? throw new InvalidOperationException($"{onRect.Name} has no rectangle"));
+    public void Tap(Component onRect) => Host.Tap(onRect);
 
-    public void PressKey(Key key)
-    {
-        Runtime.Input.QueueKey(key);
-        Host.Frame();
-    }
+    public void PressKey(Key key) => Host.PressKey(key);
 
-    public static Vector2 Centre(UIRect rect)
-    {
-        var (min, max) = rect.CanvasRect();
-        return (min + max) / 2f;
-    }
-
-    private static void AddSceneManager(Runtime runtime)
-    {
-        var main = new GameObject(runtime, "Main");
-        var manager = main.AddComponent<CustomSceneManager>();
-        var transitioner = main.AddComponent<SceneTransitioner>();
-        var animator = main.AddComponent<Animator>();
-        transitioner.animator = animator;
-        manager.sceneTransitioner = transitioner;
-        animator.OnTrigger(SceneTransitioner.FadeOutTrigger, _ =>
-            runtime.Tweens.Value(main, 0f, 1f, CoverFadeTime).OnComplete(transitioner.OnFadeComplete));
-        runtime.DontDestroyOnLoad(main);
-    }
+    public static Vector2 Centre(UIRect rect) => Presses.Centre(rect);
 }

@@ -3,7 +3,7 @@ using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Tiles;
 
-namespace Vantrel.Game.Tests.Tiles;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>
 /// A grid of anchor cells with sliding tiles, seen through the slanted board camera. One character per cell,

@@ -1,7 +1,6 @@
 using Vantrel.Engine;
-using Vantrel.Game.Flow;
 
-namespace Vantrel.Content.Scenes.Main;
+namespace Vantrel.Game.Flow;
 
 /// <summary>
 /// The full-screen cover behind faded scene changes: on "FadeOut" it darkens the screen and then tells the

@@ -2,9 +2,8 @@ using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Hazards;
 using Vantrel.Game.Routing;
-using Vantrel.Game.Tests.Fixtures;
 
-namespace Vantrel.Game.Tests.Hazards;
+namespace Vantrel.Game.Tests.Fixtures;
 
 /// <summary>A spike switch button resting at height 0.1, with spike tiles added by the test.</summary>
 internal sealed class SpikeRig

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Vantrel.Engine;
-using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
 
-namespace Vantrel.Content.Levels;
+namespace Vantrel.Game.Routing;
 
 /// <summary>
 /// Searches the routes again when the player has changed the board by a move that announces nothing to the
