@@ -9,12 +9,12 @@ namespace Vantrel.Desktop.Hosting;
 /// </summary>
 internal sealed class FrameLog
 {
-    private const int Columns = 4;
+    private const int Columns = 5;
 
     private double[] _rows;
     private int _count;
     private long _frameStart, _updateEnd, _drawEnd;
-    private long _bytesAtStart;
+    private long _bytesAtStart, _bytesAfterUpdate;
 
     public FrameLog(int expectedFrames) => _rows = new double[Math.Max(64, expectedFrames) * Columns];
 
@@ -26,7 +26,11 @@ internal sealed class FrameLog
         _frameStart = Stopwatch.GetTimestamp();
     }
 
-    public void UpdateDone() => _updateEnd = Stopwatch.GetTimestamp();
+    public void UpdateDone()
+    {
+        _updateEnd = Stopwatch.GetTimestamp();
+        _bytesAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void DrawSubmitted() => _drawEnd = Stopwatch.GetTimestamp();
 
@@ -40,9 +44,13 @@ internal sealed class FrameLog
         _rows[at + 1] = Milliseconds(_updateEnd, _drawEnd);
         _rows[at + 2] = Milliseconds(_drawEnd, end);
         _rows[at + 3] = bytes;
+        _rows[at + 4] = _bytesAfterUpdate - _bytesAtStart;
     }
 
-    /// <summary>The value of one column (0 update, 1 draw submission, 2 end of frame, 3 bytes) for one frame.</summary>
+    /// <summary>
+    /// The value of one column for one frame: 0 update, 1 draw submission, 2 end of frame (milliseconds), 3 bytes
+    /// allocated in the whole frame, 4 of them in the update.
+    /// </summary>
     public double Value(int frame, int column) => _rows[frame * Columns + column];
 
     /// <summary>
@@ -52,11 +60,11 @@ internal sealed class FrameLog
     public void Write(TextWriter writer, int warmUp)
     {
         var c = CultureInfo.InvariantCulture;
-        writer.WriteLine("frame\tupdate_ms\tdraw_submit_ms\tend_of_frame_ms\tbytes_allocated");
+        writer.WriteLine("frame\tupdate_ms\tdraw_submit_ms\tend_of_frame_ms\tbytes_allocated\tbytes_in_update");
         for (int i = 0; i < _count; i++)
-            writer.WriteLine(string.Format(c, "{0}\t{1:F3}\t{2:F3}\t{3:F3}\t{4:F0}", i + 1, Value(i, 0), Value(i, 1), Value(i, 2), Value(i, 3)));
+            writer.WriteLine(string.Format(c, "{0}\t{1:F3}\t{2:F3}\t{3:F3}\t{4:F0}\t{5:F0}", i + 1, Value(i, 0), Value(i, 1), Value(i, 2), Value(i, 3), Value(i, 4)));
         int from = Math.Min(warmUp, Math.Max(0, _count - 1));
-        string[] names = ["update_ms", "draw_submit_ms", "end_of_frame_ms", "bytes_allocated"];
+        string[] names = ["update_ms", "draw_submit_ms", "end_of_frame_ms", "bytes_allocated", "bytes_in_update"];
         for (int column = 0; column < Columns; column++)
         {
             var (min, median, max) = Summary(column, from);

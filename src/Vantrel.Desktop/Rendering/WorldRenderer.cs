@@ -90,7 +90,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var d in _opaque) DrawLit(d);
 
         Rlgl.DisableDepthMask();
-        _seeThrough.Sort(FarFirst.Instance);
+        _seeThrough.Sort(FarFirst);
         foreach (var d in _seeThrough)
             if (d.Color.A < 0.999f) DrawLit(d);
 
@@ -165,7 +165,7 @@ internal sealed class WorldRenderer : IDisposable
             bool shown = s.Visible && s.Color.A > 0f && s.IsActiveAndEnabled;
             _spriteDraws.Add(new SpriteDraw(s, s.SortingOrder, i, shown));
         }
-        _spriteDraws.Sort(SpriteOrder.Instance);
+        _spriteDraws.Sort(SpriteOrder);
         _spriteBatch.Begin();
         foreach (var d in _spriteDraws)
             _spriteBatch.Add(d.Sprite, SpriteMesh(d.Sprite), Matrix4x4.Transpose(d.Sprite.Transform.LocalToWorldMatrix), d.Sprite.Color, hidden: !d.Shown);
@@ -332,15 +332,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly record struct SpriteDraw(SpriteRenderer Sprite, int Order, int Index, bool Shown);
 
-    private sealed class FarFirst : IComparer<SolidDraw>
-    {
-        public static readonly FarFirst Instance = new();
-        public int Compare(SolidDraw a, SolidDraw b) => b.Depth.CompareTo(a.Depth);
-    }
+    // Kept as delegates: sorting with a comparer object makes a new delegate on every call.
+    private static readonly Comparison<SolidDraw> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
-    private sealed class SpriteOrder : IComparer<SpriteDraw>
-    {
-        public static readonly SpriteOrder Instance = new();
-        public int Compare(SpriteDraw a, SpriteDraw b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
-    }
+    private static readonly Comparison<SpriteDraw> SpriteOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysQueued = [];
     private readonly HashSet<Key> _keysDown = [];
     private List<Touch> _touches = [];
+    private readonly List<Touch> _ownTouches = [];
     private float _scrollQueued;
 
     private enum PointerEventKind { Move, Press, Release }
@@ -60,6 +61,14 @@ public sealed class InputState
 
     /// <summary>The touches of the next frame, as the host sees them.</summary>
     public void SetTouches(IEnumerable<Touch> touches) => _touches = touches.ToList();
+
+    /// <summary>The same, reusing the state's own list: a host feeding touches every frame allocates nothing.</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _ownTouches.Clear();
+        foreach (var t in touches) _ownTouches.Add(t);
+        _touches = _ownTouches;
+    }
 
     private float PinchQueued { get; set; }
 

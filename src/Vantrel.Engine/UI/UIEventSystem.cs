@@ -92,6 +92,13 @@ public sealed class UIEventSystem
     }
 
     // Higher sort order first; among equals the canvas added last, which is drawn last.
+    /// <summary>The same into a list the caller keeps, cleared first: for a host that draws them every frame.</summary>
+    public void CanvasesTopFirst(List<Canvas> into)
+    {
+        into.Clear();
+        FillCanvasesTopFirst(into);
+    }
+
     private void FillCanvasesTopFirst(List<Canvas> list)
     {
         var all = _runtime.Canvases;

@@ -54,16 +54,21 @@ public sealed class UIRect : Component
     /// <summary>The four corners in canvas units: lower left, upper left, upper right, lower right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners written into <paramref name="corners"/> (at least four long).</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var size = Size;
         float x0 = -Pivot.X * size.X, x1 = (1 - Pivot.X) * size.X;
         float y0 = -Pivot.Y * size.Y, y1 = (1 - Pivot.Y) * size.Y;
-        return
-        [
-            Transform.TransformPoint(new Vector3(x0, y0, 0)),
-            Transform.TransformPoint(new Vector3(x0, y1, 0)),
-            Transform.TransformPoint(new Vector3(x1, y1, 0)),
-            Transform.TransformPoint(new Vector3(x1, y0, 0)),
-        ];
+        corners[0] = Transform.TransformPoint(new Vector3(x0, y0, 0));
+        corners[1] = Transform.TransformPoint(new Vector3(x0, y1, 0));
+        corners[2] = Transform.TransformPoint(new Vector3(x1, y1, 0));
+        corners[3] = Transform.TransformPoint(new Vector3(x1, y0, 0));
     }
 
     public bool ContainsCanvasPoint(Vector2 point)
