@@ -110,6 +110,8 @@ internal sealed class DesktopHost
                 Analytics = new JsonLinesAnalyticsSink(paths.Analytics, clock, log),
                 Review = new UnavailableReviewService(),
                 Browser = new ProcessUrlOpener(log),
+                Folders = new ProcessFolderOpener(log),
+                DataFolder = paths.Directory,
             },
             ScreenWidth = startView.Width,
             ScreenHeight = startView.Height,

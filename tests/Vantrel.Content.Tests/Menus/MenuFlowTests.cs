@@ -29,21 +29,50 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void TheTitleReachesTheChapterScreensAndTheStudioPage()
+    public void TheTitleReachesTheChapterScreensAndTheAboutPanel()
     {
         var game = new MenuGame().Boot("title");
         game.Host.Seconds(1f);
         game.Press("StudioButton");
         game.Host.Seconds(1f);
-        var address = Assert.Single(game.Browser.Opened);
-        Assert.True(WebAddress.IsSafe(address));
-        Assert.StartsWith("https://", address);
+        var about = game.Runtime.FindObjectOfType<AboutPanel>()!;
+        Assert.True(about.IsOpen);
+        Assert.Empty(game.Browser.Opened);
+        game.Press("CloseButton");
+        Assert.False(about.IsOpen);
 
         game.Press("ChaptersButton");
         Assert.True(game.WaitForScene("chapters"));
         game.Host.Seconds(1f);
         game.PressKey(Key.Escape);
         Assert.True(game.WaitForScene("title"));
+    }
+
+    /// <summary>
+    /// The about panel tells the version and the data folder and opens it, saying so on the panel, and says so too
+    /// when the folder cannot be opened; the studio link shows only when an address is configured.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Opened in the file manager.")]
+    [InlineData(false, "The folder could not be opened here. Find it at the path above.")]
+    public void TheAboutPanelShowsTheDataFolderAndSaysHowOpeningItWent(bool opens, string said)
+    {
+        var game = new MenuGame().Boot("title");
+        game.Folders.Works = opens;
+        game.Host.Seconds(1f);
+        game.Press("StudioButton");
+        game.Host.Seconds(1f);
+        var about = game.Runtime.FindObjectOfType<AboutPanel>()!;
+        Assert.Equal("Version 3.1.4", about.versionText!.Content);
+        Assert.Equal(MenuGame.DataFolder, about.folderText!.Content);
+        Assert.False(about.linkButton!.GameObject.ActiveSelf);
+
+        game.Press("OpenFolderButton");
+        Assert.Equal([MenuGame.DataFolder], game.Folders.Opened);
+        Assert.Equal(said, about.statusText!.Content);
+
+        game.PressKey(Key.Escape);
+        Assert.False(about.IsOpen);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
-/// <summary>The title scene: title art, play, settings, the studio page and the chapter screens.</summary>
+/// <summary>The title scene: title art, play, settings, the about panel and the chapter screens.</summary>
 internal static class TitleSceneBuilder
 {
     public static VantrelMenu Build(Runtime runtime)
@@ -28,8 +28,8 @@ internal static class TitleSceneBuilder
         Caption(runtime, play, "Play", AccentDark, 80f);
         menu.playButton = play;
 
-        menu.settingsButton = RoundButton(runtime, root, "SettingsButton", new Vector2(-220f, -420f), "star", "Settings");
-        menu.twitterButton = RoundButton(runtime, root, "StudioButton", new Vector2(220f, -420f), "arrow", "Studio");
+        menu.settingsButton = RoundButton(runtime, root, "SettingsButton", new Vector2(-220f, -420f), "gear", "Settings");
+        menu.twitterButton = RoundButton(runtime, root, "StudioButton", new Vector2(220f, -420f), "info", "Studio");
 
         var chapters = Button(runtime, "ChaptersButton", root, new Vector2(0f, -720f), new Vector2(440f, 120f), "rounded", Secondary);
         Caption(runtime, chapters, "Chapters", TextColor, 52f);
@@ -37,6 +37,7 @@ internal static class TitleSceneBuilder
         menu.chaptersScene = GameContent.ChaptersScene;
 
         menu.settingsMenu = SettingsPanelBuilder.Build(runtime, root, sounds);
+        menu.aboutPanel = AboutPanelBuilder.Build(runtime, root, sounds, menu.socialProfileAddress);
         return menu;
     }
 
