@@ -119,6 +119,10 @@ internal static class MapSceneBuilder
         // Light figures read on the dark locked centre; the pale unlocked centre needs dark ones.
         node.unlockedTitleColor = AccentDark;
 
+        node.lockMark = Badge(runtime, obj.Transform, "LockMark", "lock", TextColor, Locked);
+        node.finishedMark = Badge(runtime, obj.Transform, "FinishedMark", "check", AccentDark, Gold);
+        node.finishedMark.SetActive(false);
+
         var ring = Art.Widgets.Node(runtime, "ChosenRing", obj.Transform, Vector2.Zero, new Vector2(NodeSize + 30f, NodeSize + 30f));
         Image(ring, "ring", Accent, catchesPointer: false);
         node.ringFade = ring.AddComponent<FadeTexture>();
@@ -139,6 +143,15 @@ internal static class MapSceneBuilder
             Label(runtime, "Soon", obj.Transform, "soon", 40f, new Vector2(side * 200f, 0f), new Vector2(150f, 50f), DimText);
         }
         return node;
+    }
+
+    /// <summary>A small round badge on a ring's lower right: an icon on a disc edged in the backdrop's colour.</summary>
+    private static GameObject Badge(Runtime runtime, Transform ring, string name, string icon, Color iconColor, Color disc)
+    {
+        var badge = Shape(runtime, name, ring, "circle", Backdrop, new Vector2(NodeSize * 0.36f, -NodeSize * 0.36f), new Vector2(76f, 76f)).GameObject;
+        Shape(runtime, "Disc", badge.Transform, "circle", disc, Vector2.Zero, new Vector2(64f, 64f));
+        Shape(runtime, "Icon", badge.Transform, icon, iconColor, Vector2.Zero, new Vector2(36f, 38f));
+        return badge;
     }
 
     /// <summary>A dark track with a gold line over it that fills from <paramref name="from"/> towards <paramref name="to"/>.</summary>
