@@ -145,6 +145,28 @@ public class MenuFlowTests
         Assert.True(panel.isShowing);
         Assert.Equal(["I", "II", "III", "IV", "V"], panel.levelNodes.Take(5).Select(n => n.levelLabel!.Content));
         Assert.False(panel.levelNodes[5].GameObject.ActiveSelf);
+        Assert.All(panel.levelNodes.Take(5), n => Assert.False(n.lockMark!.ActiveSelf));
+
+        // Chapter 2 opens with level 6, which is open; chapter 3 opens with level 11, which is not.
+        Assert.Null(game.Find("Chapter2").Transform.Find("LockMark"));
+        Assert.NotNull(game.Find("Chapter3").Transform.Find("LockMark"));
+    }
+
+    /// <summary>On the map the finished levels carry a tick, the current one neither mark, the locked ones a padlock.</summary>
+    [Fact]
+    public void MapRingsShowFinishedCurrentAndLocked()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 4);
+        game.Boot("map");
+        game.Host.Seconds(0.5f);
+        var nodes = game.Runtime.FindObjectOfType<LevelSelectManager>()!.levelNodes;
+        foreach (var node in nodes.Take(8))
+        {
+            int n = node.data.levelNumber;
+            Assert.True((n < 4) == node.finishedMark!.ActiveSelf, $"level {n}: tick shown {node.finishedMark.ActiveSelf}");
+            Assert.True((n > 4) == node.lockMark!.ActiveSelf, $"level {n}: padlock shown {node.lockMark.ActiveSelf}");
+        }
     }
 
     [Fact]
