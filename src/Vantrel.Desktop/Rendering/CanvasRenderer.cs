@@ -46,9 +46,12 @@ internal sealed class CanvasRenderer
         if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text) DrawText(text);
 
         bool clipped = false;
-        if (obj.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll && scroll.ViewRect is { } viewRect)
+        UIRect? clip = null;
+        if (obj.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll) clip = scroll.ViewRect;
+        else if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = obj.GetComponent<UIRect>();
+        if (clip != null)
         {
-            var (min, max) = viewRect.CanvasRect();
+            var (min, max) = clip.CanvasRect();
             var a = ToWindow(min);
             var b = ToWindow(max);
             PushClip(((int)MathF.Floor(MathF.Min(a.X, b.X)), (int)MathF.Floor(MathF.Min(a.Y, b.Y)),

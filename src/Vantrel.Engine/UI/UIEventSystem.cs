@@ -182,6 +182,9 @@ public sealed class UIEventSystem
     private static Graphic? HitInSubtree(Transform t, Vector2 point)
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
+        // What a mask hides cannot be hit either.
+        if (t.GameObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && t.GameObject.GetComponent<UIRect>() is { } mask
+            && !mask.ContainsCanvasPoint(point)) return null;
         // Later children are drawn on top, so they are hit first.
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {

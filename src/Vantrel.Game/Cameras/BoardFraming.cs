@@ -13,8 +13,8 @@ public sealed class BoardFraming : Component
     /// <summary>The points that must be in view (the corners of the board's squares), in the camera's parent space.</summary>
     public Vector3[] points = [];
 
-    /// <summary>Canvas units kept free at the top (title), the bottom (buttons) and each side.</summary>
-    public float topMargin = 250f;
+    /// <summary>Canvas units kept free at the top (title and the warning banner's band), the bottom (buttons) and each side.</summary>
+    public float topMargin = 460f;
     public float bottomMargin = 200f;
     public float sideMargin = 40f;
 

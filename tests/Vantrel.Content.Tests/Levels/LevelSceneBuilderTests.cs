@@ -166,8 +166,8 @@ public class LevelSceneBuilderTests
                 face = MathF.Min(face, right.X - left.X);
             }
             Assert.True(minX >= 0 && maxX <= w && minY >= 0, $"{where}: tiles drawn from x {minX:0} to {maxX:0}, y {minY:0}");
-            // The title's band: the top 13 % of a reference-height canvas.
-            Assert.True(maxY <= h - 0.13f * h * Math.Min(1f, (w / (float)h) / (9f / 16f)) + 1f, $"{where}: tiles reach up to y {maxY:0}, under the title");
+            // The title's and the warning banner's bands: the top 23 % of a reference-height canvas.
+            Assert.True(maxY <= h - 0.23f * h * Math.Min(1f, (w / (float)h) / (9f / 16f)) + 1f, $"{where}: tiles reach up to y {maxY:0}, under the title");
             float widthShare = (maxX - minX) / w, heightShare = (maxY - minY) / h;
             bool portrait = h > w;
             Assert.True(portrait ? widthShare >= 0.65f || heightShare >= 0.6f : heightShare >= 0.55f || widthShare >= 0.8f,

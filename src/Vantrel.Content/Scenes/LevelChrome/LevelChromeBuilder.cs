@@ -26,6 +26,10 @@ public static class LevelChromeBuilder
     /// <summary>How far above its slide heights the warning banner is drawn: it rests at canvas y 600.</summary>
     public const float WarningBannerLift = 200f;
 
+    /// <summary>The banner's band on the reference canvas: from just under the level's name (y 700) down to y 500.</summary>
+    private const float WarningBandMiddle = 600f;
+    private const float WarningBandHeight = 200f;
+
     public static LevelUIManager Build(Runtime runtime, LevelChromeContext context)
     {
         var sounds = SoundBank.For(runtime);
@@ -93,7 +97,11 @@ public static class LevelChromeBuilder
         // The banner slides between two fixed local heights; its holder sits higher on the canvas so that the
         // banner comes to rest between the title and the board (tall boards reach up to about 400) and leaves
         // the canvas entirely when it slides away.
-        var holder = Widgets.Pin(Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero), Widgets.Top);
+        // The banner shows only in its own band, under the title: it slides in from behind the title's lower edge
+        // instead of across the title's words.
+        var band = Widgets.Pin(Node(runtime, "WarningBannerBand", canvas, new Vector2(0f, WarningBandMiddle), new Vector2(Canvas.ReferenceResolution.X, WarningBandHeight)), Widgets.Top);
+        band.AddComponent<RectMask>();
+        var holder = Node(runtime, "WarningBannerHolder", band.Transform, new Vector2(0f, WarningBannerLift - WarningBandMiddle), Vector2.Zero);
         var obj = Node(runtime, "WarningBanner", holder.Transform, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
         Image(obj, "rounded", Danger, catchesPointer: true);
         var banner = obj.AddComponent<WarningPopup>();
