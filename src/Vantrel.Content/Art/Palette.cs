@@ -69,7 +69,8 @@ public static class Palette
     public static readonly Color Secondary = Color.FromBytes(70, 82, 108);
     public static readonly Color Danger = Color.FromBytes(241, 118, 118);
     public static readonly Color TextColor = Color.FromBytes(245, 243, 236);
-    public static readonly Color DimText = Color.FromBytes(170, 180, 196);
+    /// <summary>Quieter words; still 4.5 : 1 on the secondary buttons, the lightest ground it is written on.</summary>
+    public static readonly Color DimText = Color.FromBytes(200, 208, 222);
     /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
     public static readonly Color Ink = Color.FromBytes(34, 48, 66);
     public static readonly Color Locked = Color.FromBytes(58, 66, 86);

@@ -25,7 +25,8 @@ internal sealed class FrameRenderer : IDisposable
         RL.ClearBackground(ToRaylib(background));
         if (camera != null)
         {
-            var top = Color.Lerp(background, new Color(0.16f, 0.30f, 0.50f), 0.45f);
+            // Deeper at the top, but not so deep that the title's dark ink loses its contrast there.
+            var top = Color.Lerp(background, new Color(0.30f, 0.45f, 0.62f), 0.35f);
             var horizon = Color.Lerp(background, Color.White, 0.25f);
             RL.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRaylib(top), ToRaylib(horizon));
             _world.Draw(runtime, camera, view, RL.GetRenderHeight());
@@ -42,7 +43,7 @@ internal sealed class FrameRenderer : IDisposable
         int band = Math.Max(view.Width, view.Height) / 6;
         RL.DrawRectangleGradientH(0, 0, band, view.Height, edge, clear);
         RL.DrawRectangleGradientH(view.Width - band, 0, band, view.Height, clear, edge);
-        RL.DrawRectangleGradientV(0, 0, view.Width, band, edge, clear);
+        RL.DrawRectangleGradientV(0, 0, view.Width, band, edge with { A = 35 }, clear);
         RL.DrawRectangleGradientV(0, view.Height - band, view.Width, band, clear, edge with { A = 90 });
     }
 

@@ -49,7 +49,7 @@ public static class LevelChromeBuilder
         ui.levelTitle = titleGroup;
         ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
         if (!string.IsNullOrWhiteSpace(context.LevelName))
-            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink.WithAlpha(0.7f));
+            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink);
         titleGroup.SetActive(!tutorialLevel);
 
         var tutorialRoot = tutorialLevel ? Stretch(runtime, "Tutorial", canvas) : null;
@@ -196,7 +196,8 @@ public static class LevelChromeBuilder
             fade.delay = 3f + 1.5f * i;
             fade.time = 1.5f;
             fade.fadeFromAlphaValue = 1f;
-            fade.fadeToAlphaValue = 0.35f;
+            // Dimmed, not faded out: the lines stay readable beside the Begin button.
+            fade.fadeToAlphaValue = 0.85f;
             story.storyTexts.Add(fade);
         }
         story.startLevelButton = CaptionedButton(runtime, "StartButton", parent, "Begin", new Vector2(0f, -160f), new Vector2(440f, 150f), Accent, AccentDark, 56f);
