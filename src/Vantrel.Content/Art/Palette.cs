@@ -58,6 +58,12 @@ public static class Palette
     public static readonly Color TreeTrunk = Color.FromBytes(132, 98, 72);
     public static readonly Color Rock = Color.FromBytes(170, 170, 164);
     public static readonly Color Flower = Color.FromBytes(250, 214, 120);
+    public static readonly Color AutumnLeaves = Color.FromBytes(214, 124, 62);
+    public static readonly Color AutumnLeavesLight = Color.FromBytes(232, 168, 74);
+    public static readonly Color PineNeedles = Color.FromBytes(62, 112, 86);
+    public static readonly Color Snow = Color.FromBytes(244, 247, 250);
+    public static readonly Color LanternPost = Color.FromBytes(70, 62, 58);
+    public static readonly Color Water = Color.FromBytes(104, 170, 200);
 
     // The interface: dark panels and backdrops, one accent for the way forward, a muted one for the rest.
     public static readonly Color Backdrop = Color.FromBytes(22, 30, 46);

@@ -22,7 +22,7 @@ public static class LevelLoader
         ["id", "kind", "at", "height", "open", "strips", "centre", "portalTo", "draggable", "rotating", "turning",
          "sliding", "axis", "spike", "spikes"];
 
-    private static readonly string[] DecorKinds = ["tree", "rock", "bush", "flowers"];
+    private static readonly string[] DecorKinds = ["tree", "rock", "bush", "flowers", "autumn tree", "pine", "lantern", "pond", "floating stone"];
 
     public const int MaxFragments = 3;
 

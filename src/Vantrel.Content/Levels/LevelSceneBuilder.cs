@@ -51,6 +51,7 @@ public static partial class LevelSceneBuilder
         var (islandMin, islandMax) = IslandBounds(level);
         var ground = BuildGround(root, islandMin, islandMax);
         foreach (var d in level.Decor) Models.Decor(root, d.Kind, new Vector3(d.X, GroundTop, d.Z), d.Scale);
+        LevelScenery.Place(root, level, levelNumber, islandMin, islandMax, GroundTop);
 
         var grid = Child(root, "Grid");
         foreach (var c in level.Cells) scene.Cells[c] = BuildCell(grid, c).GameObject;
@@ -89,6 +90,7 @@ public static partial class LevelSceneBuilder
         root.AddComponent<LevelStarter>().pathManager = pathManager;
         // Centred on the island, which carries the board and its scenery, so both fit the view alike.
         var (rig, camera) = BuildCamera(root, islandMin, islandMax, FramedPoints(level));
+        camera.BackgroundColor = ChapterLook.For(levelNumber).Sky;
 
         root.SetActive(true);
 

@@ -84,6 +84,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         _shader.SetFrame(light, vp.Forward, sun.Matrix, _shadow.DepthTexture, ShadowMap.Size);
         _shader.SetDepthLift(0f);
+        _shader.SetRipple(-1f);
 
         _shader.SetEmission(0f);
         _solidBatch.Draw(_shader.Lit(Color.White));
@@ -124,7 +125,9 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawLit(in SolidDraw d)
     {
         _shader.SetEmission(d.Emission);
+        _shader.SetRipple(d.Ripple);
         RL.DrawMesh(d.Mesh, _shader.Lit(d.Color), d.Model);
+        if (d.Ripple >= 0f) _shader.SetRipple(-1f);
     }
 
     private void Gather(Runtime runtime, ViewProjection vp)
@@ -142,18 +145,20 @@ internal sealed class WorldRenderer : IDisposable
             float glow = r.Material.GetFloat("_Strength");
             bool shown = r.Visible && r.IsActiveAndEnabled && (color.A > 0f || glow > 0f);
             bool emissive = r.Material.Pattern == "glow";
+            bool water = r.Material.Pattern == "water";
             var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
             // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
-            if (color.A >= 0.999f && !emissive)
+            if (color.A >= 0.999f && !emissive && !water)
             {
                 _solidBatch.Add(r, LocalFor(source), model, color, hidden: !shown);
-                if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, vp.Depth(r.Transform.Position), r));
+                if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, -1f, vp.Depth(r.Transform.Position), r));
                 continue;
             }
             if (!shown) continue;
-            var draw = new SolidDraw(MeshFor(source), model, color, emissive ? 0.35f : 0f, glow, vp.Depth(r.Transform.Position), r);
+            float ripple = water ? Fraction(r.Material.MainTextureOffset.Y + r.Material.MainTextureOffset.X) : -1f;
+            var draw = new SolidDraw(MeshFor(source), model, color, emissive ? 0.35f : 0f, glow, ripple, vp.Depth(r.Transform.Position), r);
             if (color.A >= 0.999f) _opaque.Add(draw);
-            else _seeThrough.Add(draw);
+            if (color.A < 0.999f || glow > 0f) _seeThrough.Add(draw);
         }
         _solidBatch.End();
 
@@ -328,7 +333,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly record struct Uploaded(Raylib_cs.Mesh Mesh, int Version, int LastUsed);
 
     /// <summary>One solid to draw: its GPU mesh and model matrix (already in the GPU's column order).</summary>
-    private readonly record struct SolidDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Color Color, float Emission, float Glow, float Depth, MeshRenderer Renderer);
+    private readonly record struct SolidDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Color Color, float Emission, float Glow, float Ripple, float Depth, MeshRenderer Renderer);
 
     private readonly record struct SpriteDraw(SpriteRenderer Sprite, int Order, int Index, bool Shown);
 

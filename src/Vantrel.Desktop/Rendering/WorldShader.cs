@@ -8,7 +8,7 @@ namespace Vantrel.Desktop.Rendering;
 /// The one lighting shader of the world: a sun with soft shadows read from the shadow map (four taps of
 /// percentage-closer filtering), a hemisphere ambient (sky colour above, ground colour below) and a soft rim.
 /// Faces are lit on the side that looks at the camera, whatever their winding. A depth lift draws painted
-/// sprites just above the surface they lie on. The material's colour multiplies the vertices' own (white when a
+/// sprites just above the surface they lie on, and water ripples drift with the material's texture offset. The material's colour multiplies the vertices' own (white when a
 /// mesh has none), so one shader draws single meshes and batches alike. Also holds the depth-only shader of the shadow pass.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
@@ -26,10 +26,12 @@ internal sealed unsafe class WorldShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragLight;
         out vec4 fragColor;
+        out vec3 fragWorld;
         void main()
         {
             fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -42,7 +44,9 @@ internal sealed unsafe class WorldShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragLight;
         in vec4 fragColor;
+        in vec3 fragWorld;
         uniform vec4 colDiffuse;
+        uniform float ripple;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
@@ -74,6 +78,9 @@ internal sealed unsafe class WorldShader : IDisposable
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, -viewDir), 0.0), 3.0) * 0.18;
             vec4 base = colDiffuse * fragColor;
+            // Water: soft bands drifting with the texture offset (a negative offset means plain colour).
+            if (ripple >= 0.0)
+                base.rgb *= 0.9 + 0.14 * sin((fragWorld.x * 0.8 + fragWorld.z) * 11.0 + ripple * 6.2831);
             vec3 lit = base.rgb * (ambient + sunColor * sun) + skyColor * rim;
             finalColor = vec4(mix(lit, base.rgb, emission), base.a);
         }
@@ -85,6 +92,7 @@ internal sealed unsafe class WorldShader : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
+    private readonly int _ripple;
     private readonly int _lightVP, _depthLift, _sunDir, _sunColor, _skyColor, _groundColor, _viewDir, _emission, _shadowMap, _shadowTexel;
     private Material _material;
     private Material _depthMaterial;
@@ -95,6 +103,7 @@ internal sealed unsafe class WorldShader : IDisposable
         DepthShader = RL.LoadShaderFromMemory(Vertex, DepthFragment);
         _lightVP = RL.GetShaderLocation(Shader, "lightVP");
         _depthLift = RL.GetShaderLocation(Shader, "depthLift");
+        _ripple = RL.GetShaderLocation(Shader, "ripple");
         _sunDir = RL.GetShaderLocation(Shader, "sunDir");
         _sunColor = RL.GetShaderLocation(Shader, "sunColor");
         _skyColor = RL.GetShaderLocation(Shader, "skyColor");
@@ -144,6 +153,9 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     public void SetDepthLift(float lift) => RL.SetShaderValue(Shader, _depthLift, &lift, ShaderUniformDataType.Float);
+
+    /// <summary>Ripples drifting by <paramref name="offset"/> texture widths; a negative offset draws plain colour.</summary>
+    public void SetRipple(float offset) => RL.SetShaderValue(Shader, _ripple, &offset, ShaderUniformDataType.Float);
 
     public void SetEmission(float emission) => RL.SetShaderValue(Shader, _emission, &emission, ShaderUniformDataType.Float);
 

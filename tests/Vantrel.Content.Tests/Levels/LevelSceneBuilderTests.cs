@@ -194,4 +194,29 @@ public class LevelSceneBuilderTests
         foreach (var d in definition.Decor)
             Assert.True(MathF.Abs(d.X - centre.X) < half.X && MathF.Abs(d.Z - centre.Z) < half.Z, $"level {level}: a {d.Kind} at {d.X},{d.Z} stands off the island");
     }
+
+    /// <summary>
+    /// The scenery a level grows stands on its island, off every board square, tall pieces only behind the board
+    /// where they hide no tile, and it is the same every time the level is built.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void GrownSceneryStandsOnTheIslandAndHidesNoTile(int level)
+    {
+        var definition = Boot(level).Runtime.FindObjectOfType<LevelScene>()!.Definition!;
+        var (islandMin, islandMax) = LevelSceneBuilder.IslandBounds(definition);
+        var plan = LevelScenery.Plan(definition, level, islandMin, islandMax);
+        Assert.Equal(plan, LevelScenery.Plan(definition, level, islandMin, islandMax));
+        Assert.NotEmpty(plan);
+        var (boardMin, boardMax) = LevelSceneBuilder.Bounds(definition);
+        var squares = definition.Tiles.Select(t => t.At).Concat(definition.Cells).Concat(definition.Anchors).ToList();
+        foreach (var d in plan)
+        {
+            string what = $"level {level}: a {d.Kind} at {d.X},{d.Z}";
+            Assert.True(d.X > islandMin.X && d.X < islandMax.X && d.Z > islandMin.Y && d.Z < islandMax.Y, what + " stands off the island");
+            Assert.All(squares, s => Assert.True(MathF.Max(MathF.Abs(s.X - d.X), MathF.Abs(s.Z - d.Z)) >= 0.9f, what + $" crowds the square {s}"));
+            if (d.Kind is "tree" or "autumn tree" or "pine" or "lantern")
+                Assert.True(d.X > boardMax.X || d.Z > boardMax.Y, what + " stands in front of the board");
+        }
+    }
 }
