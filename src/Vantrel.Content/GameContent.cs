@@ -1,6 +1,7 @@
 using Vantrel.Content.Levels;
 using Vantrel.Content.Scenes.Main;
 using Vantrel.Content.Scenes.Menus;
+using Vantrel.Content.Scenes.Puzzles;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
@@ -9,13 +10,15 @@ namespace Vantrel.Content;
 
 /// <summary>
 /// Puts the game into a runtime: layers, sounds, the persistent "Prefabs/Main", the start-up steps and the
-/// scene list (0 title, 1 map, level n at n + 1, then the chapter screens).
+/// scene list (0 title, 1 map, level n at n + 1, then the chapter screens and the generated puzzles' two scenes).
 /// </summary>
 public static class GameContent
 {
     public const string TitleScene = "title";
     public const string MapScene = "map";
     public const string ChaptersScene = "chapters";
+    public const string MakingScene = "puzzle-making";
+    public const string PuzzleScene = "puzzle";
 
     /// <summary>Defines layers, registers sounds and "Prefabs/Main", the start-up steps and the scene list.</summary>
     public static void Install(Runtime runtime)
@@ -38,6 +41,16 @@ public static class GameContent
             runtime.Scenes.Add(new SceneDefinition(LevelSceneName(n), r => LevelSceneBuilder.Build(r, levels[number], number, number == levels.Count)));
         }
         runtime.Scenes.Add(new SceneDefinition(ChaptersScene, MenuScenes.BuildChapters));
+        runtime.Scenes.Add(new SceneDefinition(MakingScene, PuzzleSceneBuilder.BuildMaking));
+        runtime.Scenes.Add(new SceneDefinition(PuzzleScene, PuzzleSceneBuilder.BuildPuzzle));
+    }
+
+    /// <summary>Boots straight into a level read from a file, played as a puzzle: it unlocks nothing and keeps no figures.</summary>
+    public static void BootLevelFile(Runtime runtime, LevelDefinition level)
+    {
+        runtime.MakeCurrent();
+        PuzzleSession.For(runtime).UseFile(level);
+        runtime.Boot(PuzzleScene);
     }
 
     /// <summary>Number of shipped levels; level n lives at scene index n + 1.</summary>

@@ -9,17 +9,17 @@ namespace Vantrel.Content.Tests;
 public class GameContentTests
 {
     [Fact]
-    public void SceneListHasTitleMapEveryLevelThenChapters()
+    public void SceneListHasTitleMapEveryLevelThenChaptersThenPuzzles()
     {
         var runtime = new Runtime();
         GameContent.Install(runtime);
         var names = runtime.Scenes.Scenes.Select(s => s.Name).ToList();
 
-        Assert.Equal(GameContent.LevelCount + 3, names.Count);
+        Assert.Equal(GameContent.LevelCount + 5, names.Count);
         Assert.Equal("title", names[0]);
         Assert.Equal("map", names[1]);
         for (int n = 1; n <= GameContent.LevelCount; n++) Assert.Equal($"level{n:00}", names[n + 1]);
-        Assert.Equal("chapters", names[^1]);
+        Assert.Equal(["chapters", "puzzle-making", "puzzle"], names[^3..]);
         Assert.Equal(GameLayers.TileMask, runtime.Layers.NameToLayer("tileMask"));
         Assert.NotNull(runtime.Resources.Load<Prefab>("Prefabs/Main"));
     }

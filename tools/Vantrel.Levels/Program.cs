@@ -6,12 +6,15 @@ public static class Program
     public const string Usage = """
         usage: Vantrel.Levels report [--markdown] [FILE...]
                Vantrel.Levels search FILE [--iterations N] [--seed S] [--out DIR]
+               Vantrel.Levels generate (--daily YYYY-MM-DD | --endless DIFFICULTY N) [--out FILE]
 
         report   figures of every shipped level, or of the level files given:
                  L shortest solution (actions), S shortest solutions, R reachable positions,
                  D dead ends, F/W actions open at the start / of them on no shortest solution,
                  Q random player's median actions over L, taps-alone whether walks alone win
         search   mutate a level file for deeper layouts; writes the best as level files
+        generate a generated puzzle (a day's daily one, or the Nth endless one at easy, medium,
+                 hard or expert) as a level file, its shortest solution in the comment at the top
         """;
 
     public static int Main(string[] args)
@@ -28,7 +31,8 @@ public static class Program
             {
                 "report" => ReportCommand.Run(rest, Console.Out),
                 "search" => SearchCommand.Run(rest, Console.Out),
-                _ => throw new UsageException($"unknown command '{args[0]}' (known: report, search)"),
+                "generate" => GenerateCommand.Run(rest, Console.Out),
+                _ => throw new UsageException($"unknown command '{args[0]}' (known: report, search, generate)"),
             };
         }
         catch (UsageException e)

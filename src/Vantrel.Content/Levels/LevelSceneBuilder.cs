@@ -5,6 +5,7 @@ using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Cameras;
+using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
 using Vantrel.Game.UI;
@@ -36,7 +37,8 @@ public static partial class LevelSceneBuilder
     private const float StripWidth = 0.28f;
     private const float SpriteLift = 0.003f;
 
-    public static void Build(Runtime runtime, LevelDefinition level, int levelNumber, bool isLastLevel)
+    /// <summary>Builds the level's scene; <paramref name="puzzle"/> gives a generated puzzle its own heading and end screen.</summary>
+    public static void Build(Runtime runtime, LevelDefinition level, int levelNumber, bool isLastLevel, PuzzleChrome? puzzle = null)
     {
         runtime.MakeCurrent();
         var sounds = SoundBank.For(runtime);
@@ -83,11 +85,15 @@ public static partial class LevelSceneBuilder
         pathManager.tapFade = TapEffect();
         pathManager.onTapSFX = [sounds["tap1"], sounds["tap2"], sounds["tap3"], sounds["tap4"]];
         pathManager.dragNodes = draggables;
+        pathManager.refusedTapSFX = sounds["drop_error"];
         player.pathManager = pathManager;
 
         BuildMechanics(root, level, nodes, scene, player, pathManager, sounds);
 
         root.AddComponent<LevelStarter>().pathManager = pathManager;
+        var history = root.AddComponent<LevelHistory>();
+        history.pathManager = pathManager;
+        history.player = player;
         // Centred on the island, which carries the board and its scenery, so both fit the view alike.
         var (rig, camera) = BuildCamera(root, islandMin, islandMax, FramedPoints(level));
         camera.BackgroundColor = ChapterLook.For(levelNumber).Sky;
@@ -95,7 +101,8 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, level.Title));
+        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
+        LevelHelpBuilder.Build(runtime, ui, level, history, player, world);
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>

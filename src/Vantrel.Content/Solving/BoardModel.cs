@@ -42,6 +42,8 @@ internal sealed class BoardModel
         for (int s = 0; s < spikeTiles.Length; s++) SpikeSlot[spikeTiles[s]] = s;
         SpikeStartUp = spikeTiles.Select(i => tiles[i].Spike?.Up ?? true).ToArray();
         SwitchSpikes = tiles.Select(t => t.Spikes.Select(id => SpikeSlot[index[id]]).ToArray()).ToArray();
+        SwitchMask = SwitchSpikes.Select((slots, i) => Kinds[i] == Node.TileTypes.SPIKESWITCH ? slots.Aggregate(0, (m, slot) => m | 1 << slot) : 0).ToArray();
+        EndsRoute = Kinds.Select(CanEndRoute).ToArray();
 
         Cells = level.Cells.ToArray();
         Anchors = level.Anchors.ToArray();
@@ -51,6 +53,7 @@ internal sealed class BoardModel
         Sliders = Enumerable.Range(0, Count).Where(i => tiles[i].Sliding).ToArray();
         Axes = Enumerable.Range(0, Count).Where(i => tiles[i].Axis != null).ToArray();
         AxisStops = Axes.Select(i => Stops(tiles[i])).ToArray();
+        AxisVertical = Axes.Select(i => tiles[i].Axis!.Vertical).ToArray();
 
         AnchorNeighbour = new int[Anchors.Length, 4];
         for (int a = 0; a < Anchors.Length; a++)
@@ -100,6 +103,12 @@ internal sealed class BoardModel
     public int[] SpikeSlot { get; }
     public bool[] SpikeStartUp { get; }
     public int[][] SwitchSpikes { get; }
+
+    /// <summary>For a switch tile, the spike slots it moves as bits; 0 for every other tile.</summary>
+    public int[] SwitchMask { get; }
+
+    /// <summary>Whether a route may end on each tile (a stop, the house's kind, a start).</summary>
+    public bool[] EndsRoute { get; }
     public GridPoint[] Cells { get; }
     public GridPoint[] Anchors { get; }
     public int[] Draggables { get; }
@@ -111,6 +120,7 @@ internal sealed class BoardModel
 
     /// <summary>For each axis piece, the places worth stopping it at: its local z (sideways) or height (vertical).</summary>
     public float[][] AxisStops { get; }
+    public bool[] AxisVertical { get; }
     public int SpiderStart { get; }
     public int SpiderPrevious { get; }
     public int SpiderHeading { get; }
@@ -221,6 +231,8 @@ internal sealed class BoardModel
     private string? FindUnsupported(LevelDefinition level)
     {
         if (Count > byte.MaxValue - 1) return $"{Count} tiles; the solver handles at most {byte.MaxValue - 1}";
+        if (SpikeStartUp.Length > 31) return $"{SpikeStartUp.Length} spike tiles; the solver handles at most 31";
+        if (Cells.Length > byte.MaxValue || Anchors.Length > byte.MaxValue) return $"more than {byte.MaxValue} board cells or anchors";
         if (level.Tiles.FirstOrDefault(t => t.Axis != null && (t.Kind == Node.TileTypes.SPIDER || t.Kind == Node.TileTypes.SPIKE || t.Axis.Vertical == false && t.Height != 0)) is { } axis)
             return $"the axis piece '{axis.Id}' is a {axis.Kind} tile or stands raised";
         if (level.Tiles.FirstOrDefault(t => t.Rotating && CanEndRoute(t.Kind)) is { } r)

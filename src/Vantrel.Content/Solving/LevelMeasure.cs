@@ -23,7 +23,7 @@ public static class LevelMeasure
         if (solver.Unsupported is { } why)
             throw new NotSupportedException($"{level.Source}: the solver cannot measure this level: {why}");
 
-        var graph = StateGraph.Explore(solver, solver.Model.InitialState(), options.PositionLimit);
+        var graph = StateGraph.Explore(new MoveGenerator(solver.Model), solver.Model.InitialState().Bytes, options.PositionLimit);
         var (distance, order) = graph.DistanceToWin();
         int shortest = distance[0];
 
@@ -36,7 +36,7 @@ public static class LevelMeasure
             if (!OnShortest(graph.EdgeTarget[e], shortest, distance)) wrong++;
 
         var (count, countCapped) = shortest < 0 ? (0, false) : CountShortest(graph, distance, order, options.ShortestCountCap);
-        var (median, randomCapped) = shortest < 0 ? (double.NaN, false) : RandomMedian(graph, options);
+        var (median, randomCapped) = shortest < 0 ? (double.NaN, false) : RandomMedian(graph, distance, options);
 
         return new LevelFigures(
             shortest, count, countCapped, graph.Count, graph.Capped, deadEnds, open, wrong,
@@ -68,10 +68,12 @@ public static class LevelMeasure
     }
 
     // Seeded walks over the stored graph. A position with no open action leaves only the restart, which counts
-    // as one action; a run that passes the cap (or leaves the explored graph) counts as the cap.
-    private static (double Median, bool Capped) RandomMedian(StateGraph graph, MeasureOptions options)
+    // as one action; a run that passes the cap (or leaves the explored graph) counts as the cap. A run caught
+    // where neither a win nor a restart can be reached any more would wander to the cap: it stops there at once.
+    private static (double Median, bool Capped) RandomMedian(StateGraph graph, int[] distance, MeasureOptions options)
     {
         var random = new Pcg32(options.Seed);
+        var canRestart = graph.CanReachStuck();
         var actions = new int[options.RandomRuns];
         int cap = options.RandomActionCap, capped = 0;
         for (int run = 0; run < actions.Length; run++)
@@ -89,7 +91,7 @@ public static class LevelMeasure
                 }
                 int t = graph.EdgeTarget[first + random.Next(n)];
                 if (t == StateGraph.Win) won = true;
-                else if (t == StateGraph.Unknown) break;
+                else if (t == StateGraph.Unknown || distance[t] < 0 && !canRestart[t]) break;
                 else at = t;
             }
             if (!won)

@@ -1,15 +1,12 @@
 using Vantrel.Content.Levels;
-using Vantrel.Game.Board;
 
 namespace Vantrel.Content.Solving;
 
 /// <summary>
 /// Finds the shortest solution of a level (fewest player actions) by a breadth-first search over positions,
-/// using the game's rules in the abstract: the route search from the character's tile, a tap walks the first
-/// walkable route found to the tapped tile, walking collects fragments and presses switches, and after every
-/// arrival the spider steps and the turning tile turns. Between walks the player may carry a draggable tile to
-/// a free cell, turn a rotating tile, slide a sliding tile along its rail or drag an axis piece to a stop; each is
-/// followed by a route search (the level's route refresher searches after turns and slides).
+/// using the game's rules in the abstract (see <see cref="MoveGenerator"/>). Each move is followed by a route
+/// search, as the game searches after drops, turns, slides and arrivals. Each search has its own buffers, so
+/// one solver may serve several threads.
 /// </summary>
 public sealed class LevelSolver
 {
@@ -22,6 +19,8 @@ public sealed class LevelSolver
     /// <summary>Why this level cannot be solved by the solver (a mechanic it does not model), or null.</summary>
     public string? Unsupported => _model.Unsupported;
 
+    internal BoardModel Model => _model;
+
     public SolverResult Solve(int positionLimit = DefaultPositionLimit) => SolveAfter([], positionLimit);
 
     /// <summary>
@@ -32,146 +31,59 @@ public sealed class LevelSolver
     public SolverResult SolveAfter(IReadOnlyList<SolverMove> opening, int positionLimit = DefaultPositionLimit)
     {
         if (_model.Unsupported != null) return new SolverResult(SolverOutcome.Unsupported, [], 0, _model.Unsupported);
-        var start = _model.InitialState();
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        var start = _model.InitialState().Bytes.ToArray();
         for (int i = 0; i < opening.Count; i++)
         {
-            var (_, next, wins) = Moves(start).FirstOrDefault(m => m.Move == opening[i]);
-            if (next == null) throw new ArgumentException($"move {i + 1}, '{opening[i]}', is not open to the player there", nameof(opening));
-            if (wins) return new SolverResult(SolverOutcome.Solved, [], 0);
-            start = next;
+            generator.Generate(start, successors);
+            int found = -1;
+            for (int k = 0; k < successors.Count && found < 0; k++)
+                if (generator.MoveOf(successors.Kind(k), successors.Tile(k), successors.Target(k)) == opening[i]) found = k;
+            if (found < 0) throw new ArgumentException($"move {i + 1}, '{opening[i]}', is not open to the player there", nameof(opening));
+            if (successors.Wins(found)) return new SolverResult(SolverOutcome.Solved, [], 0);
+            start = successors.State(found).ToArray();
         }
-        var came = new Dictionary<SolverState, (SolverState? From, SolverMove? Move)> { [start] = (null, null) };
-        var queue = new Queue<SolverState>();
-        queue.Enqueue(start);
-        while (queue.Count > 0)
+
+        var table = new StateTable(_model.StateLength);
+        table.Add(start);
+        // How each position was first reached: from which position, by which action.
+        var parent = new List<int> { -1 };
+        var how = new List<(SolverMoveKind Kind, int Tile, int Target)> { default };
+        for (int at = 0; at < table.Count; at++)
         {
-            var state = queue.Dequeue();
-            foreach (var (move, next, wins) in Moves(state))
+            generator.Generate(table[at], successors);
+            for (int k = 0; k < successors.Count; k++)
             {
-                if (wins) return new SolverResult(SolverOutcome.Solved, PathTo(came, state, move), came.Count);
-                if (came.ContainsKey(next)) continue;
-                came[next] = (state, move);
-                if (came.Count > positionLimit) return new SolverResult(SolverOutcome.TooLarge, [], came.Count);
-                queue.Enqueue(next);
+                var step = (successors.Kind(k), successors.Tile(k), successors.Target(k));
+                if (successors.Wins(k)) return new SolverResult(SolverOutcome.Solved, PathTo(generator, parent, how, at, step), table.Count);
+                var (_, added) = table.Add(successors.State(k));
+                if (!added) continue;
+                parent.Add(at);
+                how.Add(step);
+                if (table.Count > positionLimit) return new SolverResult(SolverOutcome.TooLarge, [], table.Count);
             }
         }
-        return new SolverResult(SolverOutcome.Unsolvable, [], came.Count);
+        return new SolverResult(SolverOutcome.Unsolvable, [], table.Count);
     }
 
-    internal BoardModel Model => _model;
-
-    /// <summary>Every action open in <paramref name="state"/>: its kind, the position it leads to, and whether it wins.</summary>
-    internal IEnumerable<(SolverMoveKind Kind, SolverState Next, bool Wins)> Successors(SolverState state)
+    private static List<SolverMove> PathTo(MoveGenerator generator, List<int> parent, List<(SolverMoveKind Kind, int Tile, int Target)> how, int last, (SolverMoveKind Kind, int Tile, int Target) final)
     {
-        foreach (var (move, next, wins) in Moves(state)) yield return (move.Kind, next, wins);
-    }
-
-    private static List<SolverMove> PathTo(Dictionary<SolverState, (SolverState? From, SolverMove? Move)> came, SolverState last, SolverMove final)
-    {
-        var moves = new List<SolverMove> { final };
-        for (var s = last; came[s].From is { } from; s = from) moves.Add(came[s].Move!);
+        var moves = new List<SolverMove> { generator.MoveOf(final.Kind, final.Tile, final.Target) };
+        for (int s = last; parent[s] >= 0; s = parent[s]) moves.Add(generator.MoveOf(how[s].Kind, how[s].Tile, how[s].Target));
         moves.Reverse();
         return moves;
     }
 
     /// <summary>Every action open to the player in <paramref name="state"/>, the position it leads to, and whether it ends the level.</summary>
-    internal IEnumerable<(SolverMove Move, SolverState Next, bool Wins)> Moves(SolverState state)
+    internal List<(SolverMove Move, SolverState Next, bool Wins)> Moves(SolverState state)
     {
-        var view = new BoardView(_model, state);
-        int player = state.Player;
-
-        var walked = new HashSet<int>();
-        foreach (var route in view.FindRoutes(player))
-        {
-            // A tap takes the first walkable route to the tapped tile.
-            if (!route.IsValid || !walked.Add(route.Target)) continue;
-            var move = new SolverMove(SolverMoveKind.Walk, _model.Ids[route.Target]);
-            if (route.Target == _model.House) yield return (move, state, true);
-            else yield return (move, Walk(state, view, route), false);
-        }
-
-        for (int i = 0; i < _model.Draggables.Length; i++)
-        {
-            if (_model.Draggables[i] == player) continue;
-            for (int c = 0; c < _model.Cells.Length; c++)
-            {
-                if (view.TileAt(_model.Cells[c]) != BoardModel.None) continue;
-                var b = state.Copy();
-                b[_model.DragAt + i] = (byte)c;
-                yield return (new SolverMove(SolverMoveKind.Drag, _model.Ids[_model.Draggables[i]], _model.Cells[c]), new SolverState(b), false);
-            }
-        }
-
-        for (int i = 0; i < _model.Rotatings.Length; i++)
-        {
-            if (_model.Rotatings[i] == player) continue;
-            var b = state.Copy();
-            b[_model.RotateAt + i] = (byte)((b[_model.RotateAt + i] + 1) & 3);
-            yield return (new SolverMove(SolverMoveKind.Rotate, _model.Ids[_model.Rotatings[i]]), new SolverState(b), false);
-        }
-
-        for (int i = 0; i < _model.Sliders.Length; i++)
-        {
-            if (_model.Sliders[i] == player) continue;
-            for (int side = 0; side < 4; side++)
-            {
-                // The finger drags on from anchor to anchor while the next one is free.
-                int a = state[_model.SlideAt + i];
-                while ((a = _model.AnchorNeighbour[a, side]) != BoardModel.None && AnchorFree(state, view, a))
-                {
-                    var b = state.Copy();
-                    b[_model.SlideAt + i] = (byte)a;
-                    yield return (new SolverMove(SolverMoveKind.Slide, _model.Ids[_model.Sliders[i]], _model.Anchors[a]), new SolverState(b), false);
-                }
-            }
-        }
-
-        for (int i = 0; i < _model.Axes.Length; i++)
-        {
-            int tile = _model.Axes[i];
-            if (tile == player) continue;
-            var stops = _model.AxisStops[i];
-            bool vertical = _model.Level.Tiles[tile].Axis!.Vertical;
-            for (int k = 0; k < stops.Length; k++)
-            {
-                if (k == state[_model.AxisAt + i]) continue;
-                if (!vertical && !SquareFree(view, tile, new GridPoint(_model.Home[tile].X, (int)stops[k]))) continue;
-                var b = state.Copy();
-                b[_model.AxisAt + i] = (byte)k;
-                yield return (new SolverMove(SolverMoveKind.Axis, _model.Ids[tile], Value: stops[k]), new SolverState(b), false);
-            }
-        }
-    }
-
-    private bool SquareFree(BoardView view, int tile, GridPoint square) => view.TileAt(square) is var t && (t == BoardModel.None || t == tile);
-
-    private bool AnchorFree(SolverState state, BoardView view, int anchor)
-    {
-        for (int i = 0; i < _model.Sliders.Length; i++)
-            if (state[_model.SlideAt + i] == anchor) return false;
-        // An anchor under another tile would put two tiles on one square.
-        return view.TileAt(_model.Anchors[anchor]) == BoardModel.None;
-    }
-
-    // The walk: fragments and switches on the way, then the arrival: the spider steps, the turning tile turns.
-    private SolverState Walk(SolverState state, BoardView view, SolverRoute route)
-    {
-        var b = state.Copy();
-        foreach (int tile in route.Nodes)
-        {
-            if (_model.FragmentBit[tile] != BoardModel.None) b[1] |= (byte)(1 << _model.FragmentBit[tile]);
-            if (_model.Kinds[tile] == Node.TileTypes.SPIKESWITCH)
-                foreach (int slot in _model.SwitchSpikes[tile]) b[_model.SpikeAt + slot] ^= 1;
-        }
-        b[0] = (byte)route.Target;
-        if (_model.SpiderStart != BoardModel.None)
-        {
-            var (current, previous, heading) = view.SpiderStep();
-            b[_model.SpiderAt] = (byte)current;
-            b[_model.SpiderAt + 1] = (byte)(previous == BoardModel.None ? byte.MaxValue : previous);
-            b[_model.SpiderAt + 2] = (byte)heading;
-        }
-        if (_model.Turning != BoardModel.None) b[_model.TurningAt] = (byte)((b[_model.TurningAt] + 1) & 3);
-        return new SolverState(b);
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        generator.Generate(state.Bytes, successors);
+        var moves = new List<(SolverMove, SolverState, bool)>(successors.Count);
+        for (int k = 0; k < successors.Count; k++)
+            moves.Add((generator.MoveOf(successors.Kind(k), successors.Tile(k), successors.Target(k)), new SolverState(successors.State(k)), successors.Wins(k)));
+        return moves;
     }
 }

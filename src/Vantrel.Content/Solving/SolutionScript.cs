@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Vantrel.Content.Scripts;
 
@@ -21,11 +22,11 @@ public static class SolutionScript
         {
             switch (move.Kind)
             {
-                case SolverMoveKind.Drag: text.Append($"drag {move.Tile} to {move.To}\n"); break;
-                case SolverMoveKind.Slide: text.Append($"slide {move.Tile} to {move.To}\n"); break;
-                case SolverMoveKind.Axis: text.Append(FormattableString.Invariant($"axis {move.Tile} to {move.Value}\n")); break;
-                case SolverMoveKind.Rotate: text.Append($"tap {move.Tile}\nwait {TurnSettle:0.##}\n"); break;
-                default: text.Append($"tap {move.Tile}\nwait arrival\n"); break;
+                case SolverMoveKind.Drag: text.Append(CultureInfo.InvariantCulture, $"drag {move.Tile} to {move.To}\n"); break;
+                case SolverMoveKind.Slide: text.Append(CultureInfo.InvariantCulture, $"slide {move.Tile} to {move.To}\n"); break;
+                case SolverMoveKind.Axis: text.Append(CultureInfo.InvariantCulture, $"axis {move.Tile} to {move.Value}\n"); break;
+                case SolverMoveKind.Rotate: text.Append(CultureInfo.InvariantCulture, $"tap {move.Tile}\nwait {TurnSettle:0.##}\n"); break;
+                default: text.Append(CultureInfo.InvariantCulture, $"tap {move.Tile}\nwait arrival\n"); break;
             }
         }
         return text.ToString();

@@ -18,7 +18,11 @@ internal sealed class SolverState : IEquatable<SolverState>
         _hash = hash.ToHashCode();
     }
 
+    public SolverState(ReadOnlySpan<byte> bytes) : this(bytes.ToArray()) { }
+
     public int this[int i] => _bytes[i];
+
+    public ReadOnlySpan<byte> Bytes => _bytes;
 
     public int Player => _bytes[0];
     public int Fragments => _bytes[1];

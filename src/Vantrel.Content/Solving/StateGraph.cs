@@ -13,7 +13,7 @@ internal sealed class StateGraph
     /// <summary>Edge target of an action leading past the position limit.</summary>
     public const int Unknown = -2;
 
-    private StateGraph(List<SolverState> states, int[] edgeStart, int[] edgeTarget, SolverMoveKind[] edgeKind, bool capped)
+    private StateGraph(StateTable states, int[] edgeStart, int[] edgeTarget, SolverMoveKind[] edgeKind, bool capped)
     {
         States = states;
         EdgeStart = edgeStart;
@@ -23,7 +23,7 @@ internal sealed class StateGraph
     }
 
     /// <summary>Positions in the order the search met them; index 0 is the start.</summary>
-    public List<SolverState> States { get; }
+    public StateTable States { get; }
 
     public int Count => States.Count;
 
@@ -35,37 +35,34 @@ internal sealed class StateGraph
     /// <summary>The position limit was hit: some edges lead to <see cref="Unknown"/>.</summary>
     public bool Capped { get; }
 
-    public static StateGraph Explore(LevelSolver solver, SolverState start, int positionLimit)
+    public static StateGraph Explore(MoveGenerator generator, ReadOnlySpan<byte> start, int positionLimit)
     {
-        var index = new Dictionary<SolverState, int> { [start] = 0 };
-        var states = new List<SolverState> { start };
+        var table = new StateTable(generator.Model.StateLength);
+        table.Add(start);
+        var successors = new Successors(generator.Model.StateLength);
         var edgeStart = new List<int>();
         var targets = new List<int>();
         var kinds = new List<SolverMoveKind>();
         bool capped = false;
-        for (int i = 0; i < states.Count; i++)
+        for (int i = 0; i < table.Count; i++)
         {
             edgeStart.Add(targets.Count);
-            foreach (var (kind, next, wins) in solver.Successors(states[i]))
+            generator.Generate(table[i], successors);
+            for (int k = 0; k < successors.Count; k++)
             {
-                kinds.Add(kind);
-                if (wins) targets.Add(Win);
-                else if (index.TryGetValue(next, out int known)) targets.Add(known);
-                else if (states.Count >= positionLimit)
+                kinds.Add(successors.Kind(k));
+                if (successors.Wins(k)) targets.Add(Win);
+                else if (table.Count < positionLimit) targets.Add(table.Add(successors.State(k)).Index);
+                else if (table.IndexOf(successors.State(k)) is var known && known >= 0) targets.Add(known);
+                else
                 {
                     capped = true;
                     targets.Add(Unknown);
                 }
-                else
-                {
-                    index[next] = states.Count;
-                    targets.Add(states.Count);
-                    states.Add(next);
-                }
             }
         }
         edgeStart.Add(targets.Count);
-        return new StateGraph(states, edgeStart.ToArray(), targets.ToArray(), kinds.ToArray(), capped);
+        return new StateGraph(table, edgeStart.ToArray(), targets.ToArray(), kinds.ToArray(), capped);
     }
 
     /// <summary>
@@ -74,20 +71,10 @@ internal sealed class StateGraph
     /// </summary>
     public (int[] Distance, int[] Order) DistanceToWin()
     {
+        var (reverseStart, reverse) = Reverse();
         int n = Count;
         var distance = new int[n];
         Array.Fill(distance, -1);
-        // Reverse edges, flat: predecessors of j are reverseEdges[reverseStart[j] .. reverseStart[j + 1] - 1].
-        var reverseStart = new int[n + 1];
-        foreach (int t in EdgeTarget)
-            if (t >= 0) reverseStart[t + 1]++;
-        for (int j = 0; j < n; j++) reverseStart[j + 1] += reverseStart[j];
-        var fill = (int[])reverseStart.Clone();
-        var reverse = new int[reverseStart[n]];
-        for (int i = 0; i < n; i++)
-            for (int e = EdgeStart[i]; e < EdgeStart[i + 1]; e++)
-                if (EdgeTarget[e] >= 0) reverse[fill[EdgeTarget[e]]++] = i;
-
         var order = new int[n];
         int head = 0, tail = 0;
         for (int i = 0; i < n; i++)
@@ -110,6 +97,51 @@ internal sealed class StateGraph
             }
         }
         return (distance, order[..tail]);
+    }
+
+    /// <summary>The positions from which one with no action at all can be reached (itself included).</summary>
+    public bool[] CanReachStuck()
+    {
+        var (reverseStart, reverse) = Reverse();
+        var reaches = new bool[Count];
+        var queue = new Queue<int>();
+        for (int i = 0; i < Count; i++)
+            if (EdgeStart[i] == EdgeStart[i + 1])
+            {
+                reaches[i] = true;
+                queue.Enqueue(i);
+            }
+        while (queue.Count > 0)
+        {
+            int j = queue.Dequeue();
+            for (int r = reverseStart[j]; r < reverseStart[j + 1]; r++)
+                if (!reaches[reverse[r]])
+                {
+                    reaches[reverse[r]] = true;
+                    queue.Enqueue(reverse[r]);
+                }
+        }
+        return reaches;
+    }
+
+    private (int[] Start, int[] Edges)? _reverse;
+
+    // Reverse edges, flat: the positions leading to j are Edges[Start[j] .. Start[j + 1] - 1].
+    private (int[] Start, int[] Edges) Reverse()
+    {
+        if (_reverse is { } known) return known;
+        int n = Count;
+        var reverseStart = new int[n + 1];
+        foreach (int t in EdgeTarget)
+            if (t >= 0) reverseStart[t + 1]++;
+        for (int j = 0; j < n; j++) reverseStart[j + 1] += reverseStart[j];
+        var fill = (int[])reverseStart.Clone();
+        var reverse = new int[reverseStart[n]];
+        for (int i = 0; i < n; i++)
+            for (int e = EdgeStart[i]; e < EdgeStart[i + 1]; e++)
+                if (EdgeTarget[e] >= 0) reverse[fill[EdgeTarget[e]]++] = i;
+        _reverse = (reverseStart, reverse);
+        return (reverseStart, reverse);
     }
 
     /// <summary>Whether a win is reachable from the start using only actions of <paramref name="kind"/>.</summary>

@@ -15,7 +15,7 @@ internal static unsafe partial class AlsaQuiet
     {
         try
         {
-            snd_lib_error_set_handler(&Ignore);
+            _ = snd_lib_error_set_handler(&Ignore); // a refusal leaves ALSA's own messages on, nothing worse
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -74,7 +74,7 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         }
         catch (Exception e) when (e is ArgumentException or OverflowException)
         {
-            _log.Write($"sound {clip.Name} could not be loaded: {e.Message}");
+            _log.Warn($"sound {clip.Name} could not be loaded: {e.Message}");
             return null;
         }
     }

@@ -19,6 +19,9 @@ internal static class LaunchOptionsParser
           --script FILE      play a script of player actions, then quit
           --window WxH       open the window W by H pixels (default 540x960)
           --frame-log FILE   write each frame's times and allocated bytes to FILE
+          --level-file FILE  play a level from a level file (a generated puzzle, a level being made)
+          --fixed-step       game time advances 1/60 s per drawn frame, no frame cap (exact, fast replays)
+          --verbose          every log line on standard error too
           --help             list the options
         """;
 
@@ -37,10 +40,15 @@ internal static class LaunchOptionsParser
                 arg = arg[..eq];
             }
 
-            if (arg is "--help" or "-h")
+            if (arg is "--help" or "-h" or "--fixed-step" or "--verbose")
             {
                 if (inlineValue != null) return Fail($"{arg} takes no value", out error);
-                options = options with { Help = true };
+                options = arg switch
+                {
+                    "--fixed-step" => options with { FixedStep = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => options with { Help = true },
+                };
                 continue;
             }
 
@@ -85,15 +93,20 @@ internal static class LaunchOptionsParser
                 case "--frame-log":
                     options = options with { FrameLog = value };
                     break;
+                case "--level-file":
+                    options = options with { LevelFile = value };
+                    break;
             }
         }
         if (options.Level != null && options.Scene != null)
             return Fail("--level and --scene cannot be combined", out error);
+        if (options.LevelFile != null && (options.Level != null || options.Scene != null))
+            return Fail($"--level-file and {(options.Level != null ? "--level" : "--scene")} cannot be combined", out error);
         return true;
     }
 
     private static bool IsValueOption(string arg) =>
-        arg is "--level" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--script" or "--window" or "--frame-log";
+        arg is "--level" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--script" or "--window" or "--frame-log" or "--level-file";
 
     private static bool TryWindowSize(string text, out (int Width, int Height) size)
     {

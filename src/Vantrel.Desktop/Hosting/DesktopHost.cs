@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Reflection;
 using Vantrel.Content;
+using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Desktop.Audio;
 using Vantrel.Desktop.CommandLine;
@@ -27,6 +28,9 @@ internal sealed class DesktopHost
 
     // A long stall (a breakpoint, a dragged window) must not fast-forward the game.
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>The game time of one drawn frame under <c>--fixed-step</c>.</summary>
+    public const float FixedFrameTime = 1f / 60f;
 
     private readonly LaunchOptions _options;
 
@@ -67,15 +71,32 @@ internal sealed class DesktopHost
             }
         }
 
+        LevelDefinition? levelFile = null;
+        if (_options.LevelFile is { } levelPath)
+        {
+            try
+            {
+                levelFile = LevelLoader.Parse(File.ReadAllText(levelPath), levelPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"level file {levelPath} cannot be read: {e.Message}");
+            }
+            catch (LevelFormatException e)
+            {
+                return Refuse(e.Message);
+            }
+        }
+
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"vantrel: {problem}");
             return ExitCodes.NoDisplay;
         }
 
-        using var log = new TextLog(paths.Log);
+        using var log = new TextLog(paths.Log, Console.Error, _options.Verbose);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
-        return RunWindow(paths, log, script);
+        return RunWindow(paths, log, script, levelFile);
     }
 
     private void RequestStop(PosixSignalContext context)
@@ -84,7 +105,7 @@ internal sealed class DesktopHost
         _stopRequested = true;
     }
 
-    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script)
+    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script, LevelDefinition? levelFile)
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -92,7 +113,7 @@ internal sealed class DesktopHost
         AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
-        else log.Write("no sound device; playing silent");
+        else log.Warn("no sound device; playing silent");
 
         var clock = new SystemWallClock();
         var (startWidth, startHeight) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
@@ -101,7 +122,7 @@ internal sealed class DesktopHost
         {
             Log = log,
             Clock = clock,
-            Store = KeyValueStore.Open(paths.Store, log),
+            Store = KeyValueStore.Open(paths.Store, log, clock: clock),
             SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
             Platform = new PlatformServices
             {
@@ -136,8 +157,7 @@ internal sealed class DesktopHost
             try { install.Wait(); }
             catch (AggregateException) { }
             AudioLeftOpen = !AudioShutdown.Close(sound, log);
-            log.Write("the window could not be opened (the display offers no OpenGL 3.3 context)");
-            Console.Error.WriteLine("vantrel: the window could not be opened (the display offers no OpenGL 3.3 context)");
+            log.Warn("the window could not be opened (the display offers no OpenGL 3.3 context)");
             return ExitCodes.Failed;
         }
         RL.SetExitKey(KeyboardKey.Null);
@@ -156,16 +176,16 @@ internal sealed class DesktopHost
             catch (AggregateException e)
             {
                 var cause = e.InnerException ?? e;
-                log.Write($"the game could not be installed: {cause}");
-                Console.Error.WriteLine($"vantrel: the game could not be installed: {cause.Message}");
+                log.Warn($"the game could not be installed: {cause.Message}");
+                log.Write(cause.ToString());
                 return ExitCodes.Failed;
             }
             runtime.MakeCurrent();
 
-            if (Boot(runtime, log) is int refused) return refused;
+            if (Boot(runtime, log, levelFile) is int refused) return refused;
             var runner = script == null ? null : new ScriptRunner(runtime, script);
             int code = Loop(runtime, runner, view, log, font);
-            if (!runtime.Store.Flush()) log.Write($"progress could not be saved to {paths.Store}");
+            if (!runtime.Store.Flush()) log.Warn($"progress could not be saved to {paths.Store}");
             return code;
         }
         finally
@@ -177,13 +197,18 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
-    private int? Boot(Runtime runtime, ILog log)
+    private int? Boot(Runtime runtime, ILog log, LevelDefinition? levelFile)
     {
         try
         {
             if (_options.Level is int level)
             {
                 GameContent.BootLevel(runtime, level);
+                return null;
+            }
+            if (levelFile != null)
+            {
+                GameContent.BootLevelFile(runtime, levelFile);
                 return null;
             }
             string scene = _options.Scene ?? GameContent.TitleScene;
@@ -198,13 +223,13 @@ internal sealed class DesktopHost
         }
         catch (Exception e)
         {
-            log.Write($"the first scene could not be built: {e}");
-            Console.Error.WriteLine($"vantrel: the first scene could not be built: {e.Message}");
+            log.Warn($"the first scene could not be built: {e.Message}");
+            log.Write(e.ToString());
             return ExitCodes.Failed;
         }
     }
 
-    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, ILog log, TextFont font)
+    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, TextLog log, TextFont font)
     {
         var input = new WindowInput();
         using var renderer = new FrameRenderer(font);
@@ -217,7 +242,7 @@ internal sealed class DesktopHost
 
         while (!RL.WindowShouldClose() && !_stopRequested)
         {
-            if (runtime.Platform.TargetFrameRate != frameRate)
+            if (!_options.FixedStep && runtime.Platform.TargetFrameRate != frameRate)
             {
                 frameRate = runtime.Platform.TargetFrameRate;
                 RL.SetTargetFPS(Math.Max(0, frameRate));
@@ -241,7 +266,7 @@ internal sealed class DesktopHost
 
             input.Feed(runtime.Input, view);
             runner?.BeforeFrame();
-            runtime.Tick(Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
+            runtime.Tick(_options.FixedStep ? FixedFrameTime : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
             frameLog?.UpdateDone();
 
             RL.BeginDrawing();
@@ -264,8 +289,7 @@ internal sealed class DesktopHost
         if (_options.Screenshot is { } shot && !Screenshot(shot, log)) code = ExitCodes.Failed;
         if (runner is { Failure: { } failure })
         {
-            log.Write($"script failed: {failure}");
-            Console.Error.WriteLine($"vantrel: script failed: {failure}");
+            log.Warn($"script failed: {failure}");
             code = ExitCodes.Failed;
         }
         log.Write($"closing after {frames} frames");
@@ -298,13 +322,14 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"screenshot folder for {full} cannot be made: {e.Message}");
+            log.Warn($"screenshot folder for {full} cannot be made: {e.Message}");
             return false;
         }
         var image = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(image, full);
         RL.UnloadImage(image);
-        log.Write(ok ? $"screenshot written to {full}" : $"screenshot {full} could not be written");
+        if (ok) log.Write($"screenshot written to {full}");
+        else log.Warn($"screenshot {full} could not be written");
         return ok;
     }
 

@@ -24,7 +24,7 @@ internal static partial class DisplayProbe
         {
             IntPtr handle = XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero) return $"no display: cannot open X display \"{display}\"";
-            XCloseDisplay(handle);
+            _ = XCloseDisplay(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

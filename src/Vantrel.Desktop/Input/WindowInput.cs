@@ -9,7 +9,7 @@ namespace Vantrel.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's mouse and keys into the engine before each frame: the left button as the primary pointer
-/// and as finger 0, the wheel as scroll, and Escape / Enter / Space / Backspace as the game's keys.
+/// and as finger 0, the wheel as scroll, and the game's keys with the Control and Shift keys held.
 /// Positions become view pixels, origin at the view's bottom left, y up.
 /// </summary>
 internal sealed class WindowInput
@@ -31,26 +31,39 @@ internal sealed class WindowInput
 
         if (pressed)
         {
-            input.SetTouches([new Touch(0, position, Vector2.Zero, TouchPhase.Began)]);
+            input.SetTouch(new Touch(0, position, Vector2.Zero, TouchPhase.Began));
             _fingerDown = true;
         }
         else if (released && _fingerDown)
         {
-            input.SetTouches([new Touch(0, position, delta, TouchPhase.Ended)]);
+            input.SetTouch(new Touch(0, position, delta, TouchPhase.Ended));
             _fingerDown = false;
         }
         else if (_fingerDown)
         {
-            input.SetTouches([new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved)]);
+            input.SetTouch(new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         }
-        else input.SetTouches([]);
+        else input.ClearTouches();
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.QueueScroll(wheel);
 
-        if (RL.IsKeyPressed(KeyboardKey.Escape)) input.QueueKey(Key.Escape);
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) input.QueueKey(Key.Enter);
-        if (RL.IsKeyPressed(KeyboardKey.Space)) input.QueueKey(Key.Space);
-        if (RL.IsKeyPressed(KeyboardKey.Backspace)) input.QueueKey(Key.Back);
+        var modifiers = KeyModifiers.None;
+        if (RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl)) modifiers |= KeyModifiers.Control;
+        if (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift)) modifiers |= KeyModifiers.Shift;
+        foreach (var (raylibKey, key) in Keys)
+            if (RL.IsKeyPressed(raylibKey) || RL.IsKeyPressedRepeat(raylibKey) && IsRepeatable(key)) input.QueueKey(key, modifiers);
+        if (RL.IsKeyPressed(KeyboardKey.KpEnter)) input.QueueKey(Key.Enter, modifiers);
     }
+
+    // Holding an arrow moves the focus on; holding any other key acts once.
+    private static bool IsRepeatable(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab;
+
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Back), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.H, Key.H), (KeyboardKey.R, Key.R), (KeyboardKey.U, Key.U), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
+    ];
 }

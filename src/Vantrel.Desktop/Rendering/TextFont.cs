@@ -20,7 +20,7 @@ internal sealed class TextFont : IDisposable
         string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
         if (!File.Exists(path))
         {
-            log.Write($"font {path} is missing; using the built-in font");
+            log.Warn($"font {path} is missing; using the built-in font");
             Font = RL.GetFontDefault();
             return;
         }

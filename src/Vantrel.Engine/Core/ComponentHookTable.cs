@@ -20,6 +20,7 @@ internal static class ComponentHookTable
             || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
             || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider)))
             hooks |= ComponentHooks.Trigger;
+        if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) hooks |= ComponentHooks.TriggerStay;
         if (Overrides(type, nameof(Component.OnPointerDown))
             || Overrides(type, nameof(Component.OnPointerDrag))
             || Overrides(type, nameof(Component.OnPointerUp)))

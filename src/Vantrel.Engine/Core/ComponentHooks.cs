@@ -10,4 +10,6 @@ internal enum ComponentHooks
     FixedUpdate = 4,
     Trigger = 8,
     Pointer = 16,
+    /// <summary>Of the trigger hooks, the one called every step while an overlap lasts.</summary>
+    TriggerStay = 32,
 }

@@ -66,6 +66,9 @@ public sealed class GameObject
     /// delivery in progress keeps the array it started with. The physics step skips objects with none.</summary>
     internal Component[] TriggerListeners { get; private set; } = [];
 
+    /// <summary>Of <see cref="TriggerListeners"/>, those that want to hear every step that an overlap lasts.</summary>
+    internal Component[] StayListeners { get; private set; } = [];
+
     /// <summary>The object's collision volumes, which the physics world re-places when the object moves or changes.</summary>
     internal List<Collider>? Colliders { get; private set; }
 
@@ -96,6 +99,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners = [.. TriggerListeners, component];
+        if ((component.Hooks & ComponentHooks.TriggerStay) != 0) StayListeners = [.. StayListeners, component];
         if (component is Collider collider) (Colliders ??= []).Add(collider);
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
@@ -162,6 +166,8 @@ public sealed class GameObject
         if (!_components.Remove(component)) return;
         if ((component.Hooks & ComponentHooks.Trigger) != 0)
             TriggerListeners = Array.FindAll(TriggerListeners, c => c != component);
+        if ((component.Hooks & ComponentHooks.TriggerStay) != 0)
+            StayListeners = Array.FindAll(StayListeners, c => c != component);
         if (component is Collider collider) Colliders?.Remove(collider);
     }
 

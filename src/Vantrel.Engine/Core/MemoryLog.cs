@@ -16,5 +16,11 @@ public sealed class MemoryLog : ILog
         _next?.Write(line);
     }
 
+    public void Warn(string line)
+    {
+        _lines.Add(line);
+        _next?.Warn(line);
+    }
+
     public bool Contains(string line) => _lines.Contains(line);
 }

@@ -19,7 +19,7 @@ public sealed partial class Runtime
     }
 
     internal void LogError(object? owner, Exception e) =>
-        Log.Write($"error in {owner?.GetType().Name ?? "callback"}: {e}");
+        Log.Warn($"error in {owner?.GetType().Name ?? "callback"}: {e}");
 
     private static void Dispatch(Component c, Hook hook)
     {

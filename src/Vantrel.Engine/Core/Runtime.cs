@@ -144,7 +144,6 @@ public sealed partial class Runtime
 
         Flush();
         Scenes.ApplyPendingLoad();
-        Input.EndFrame();
         Store.FlushIfDirty();
         TakeStoreNotices();
         Notices.Update(deltaTime);
@@ -218,7 +217,11 @@ public sealed partial class Runtime
     }
 
     /// <summary>Marks the root of the object to survive scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Runtime != this) throw new InvalidOperationException($"'{obj.Name}' belongs to another runtime");
+        obj.Transform.Root.GameObject.IsPersistent = true;
+    }
 
     public GameObject? Find(string name) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 
@@ -249,7 +252,7 @@ public sealed partial class Runtime
         try { action(); }
         catch (Exception e)
         {
-            Log.Write($"error in {owner?.GetType().Name ?? "callback"}: {e}");
+            LogError(owner, e);
         }
     }
 

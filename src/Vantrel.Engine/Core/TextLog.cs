@@ -1,22 +1,27 @@
 namespace Vantrel.Engine;
 
 /// <summary>
-/// Writes log lines to standard error and, when given, appends them to a file. Logging never throws: a full
-/// disk or a closed terminal loses log lines, never the game (the store's own failure is logged from a catch).
+/// Appends log lines to a file, when given one, and shows warnings on the console (standard error, from the
+/// host); every line when verbose, and every line once the file is gone. Logging never throws: a full disk or a
+/// closed terminal loses log lines, never the game (the store's own failure is logged from a catch).
 /// </summary>
 public sealed class TextLog : ILog, IDisposable
 {
+    private const string Prefix = "vantrel: ";
+
     private readonly TextWriter? _file;
     private readonly TextWriter _console;
+    private readonly bool _verbose;
     private bool _fileFailed;
 
-    public TextLog(string? filePath, TextWriter? console = null)
-        : this(filePath == null ? null : () => OpenFile(filePath), filePath, console) { }
+    public TextLog(string? filePath, TextWriter console, bool verbose = false)
+        : this(filePath == null ? null : () => OpenFile(filePath), filePath, console, verbose) { }
 
     /// <summary>A log whose file writer comes from <paramref name="openFile"/> (a failing one, in tests).</summary>
-    public TextLog(Func<TextWriter>? openFile, string? name, TextWriter? console = null)
+    public TextLog(Func<TextWriter>? openFile, string? name, TextWriter console, bool verbose = false)
     {
-        _console = console ?? Console.Error;
+        _console = console;
+        _verbose = verbose;
         if (openFile == null) return;
         try
         {
@@ -24,30 +29,44 @@ public sealed class TextLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            WriteConsole($"log file {name} cannot be opened ({e.Message}); logging to standard error only");
+            WriteConsole($"{Prefix}log file {name} cannot be opened ({e.Message}); logging to standard error only");
         }
     }
 
-    public void Write(string line)
-    {
-        WriteConsole(line);
-        if (_file == null || _fileFailed) return;
-        try
-        {
-            _file.WriteLine(line);
-        }
-        catch (Exception e)
-        {
-            // Whatever the writer throws, the game goes on. Said once; later lines still reach standard error.
-            _fileFailed = true;
-            WriteConsole($"log file cannot be written ({e.Message}); logging to standard error only");
-        }
-    }
+    public void Write(string line) => Put(line, line, _verbose);
+
+    public void Warn(string line) => Put(line, Prefix + line, toConsole: true);
 
     public void Dispose()
     {
         try { _file?.Dispose(); }
         catch (Exception) { }
+    }
+
+    private void Put(string line, string consoleLine, bool toConsole)
+    {
+        bool filed = WriteFile(line, out var fault);
+        // Without a file the console is the only place a line can go.
+        if (toConsole || !filed) WriteConsole(consoleLine);
+        if (fault != null) WriteConsole($"{Prefix}log file cannot be written ({fault.Message}); logging to standard error only");
+    }
+
+    private bool WriteFile(string line, out Exception? fault)
+    {
+        fault = null;
+        if (_file == null || _fileFailed) return false;
+        try
+        {
+            _file.WriteLine(line);
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Whatever the writer throws, the game goes on. Said once; later lines still reach standard error.
+            _fileFailed = true;
+            fault = e;
+            return false;
+        }
     }
 
     private void WriteConsole(string line)

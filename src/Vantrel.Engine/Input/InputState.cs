@@ -11,10 +11,9 @@ namespace Vantrel.Engine;
 public sealed class InputState
 {
     private readonly Queue<PointerEvent> _events = new();
-    private readonly HashSet<Key> _keysQueued = [];
-    private readonly HashSet<Key> _keysDown = [];
-    private List<Touch> _touches = [];
-    private readonly List<Touch> _ownTouches = [];
+    private readonly Dictionary<Key, KeyModifiers> _keysQueued = [];
+    private readonly Dictionary<Key, KeyModifiers> _keysDown = [];
+    private readonly List<Touch> _touches = [];
     private float _scrollQueued;
 
     private enum PointerEventKind { Move, Press, Release }
@@ -45,7 +44,11 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>Pressed in this frame, whatever modifiers were held.</summary>
+    public bool GetKeyDown(Key key) => _keysDown.ContainsKey(key);
+
+    /// <summary>Pressed in this frame with exactly <paramref name="modifiers"/> held.</summary>
+    public bool GetKeyDown(Key key, KeyModifiers modifiers) => _keysDown.TryGetValue(key, out var held) && held == modifiers;
 
     public void QueuePointerMove(Vector2 position) => _events.Enqueue(new(PointerEventKind.Move, position));
 
@@ -53,22 +56,30 @@ public sealed class InputState
 
     public void QueuePointerRelease(Vector2 position) => _events.Enqueue(new(PointerEventKind.Release, position));
 
-    public void QueueKey(Key key) => _keysQueued.Add(key);
+    /// <summary>A key press for the next frame; the modifiers held with it are part of the press.</summary>
+    public void QueueKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => _keysQueued[key] = modifiers;
 
     public void QueueScroll(float notches) => _scrollQueued += notches;
 
     public void QueuePinch(float pixels) => PinchQueued += pixels;
 
     /// <summary>The touches of the next frame, as the host sees them.</summary>
-    public void SetTouches(IEnumerable<Touch> touches) => _touches = touches.ToList();
-
-    /// <summary>The same, reusing the state's own list: a host feeding touches every frame allocates nothing.</summary>
-    public void SetTouches(ReadOnlySpan<Touch> touches)
+    public void SetTouches(IEnumerable<Touch> touches)
     {
-        _ownTouches.Clear();
-        foreach (var t in touches) _ownTouches.Add(t);
-        _touches = _ownTouches;
+        var copy = touches.ToArray();
+        _touches.Clear();
+        _touches.AddRange(copy);
     }
+
+    /// <summary>One finger for the next frame; a host calls this (or <see cref="ClearTouches"/>) every frame without allocating.</summary>
+    public void SetTouch(Touch touch)
+    {
+        _touches.Clear();
+        _touches.Add(touch);
+    }
+
+    /// <summary>No finger down in the next frame.</summary>
+    public void ClearTouches() => _touches.Clear();
 
     private float PinchQueued { get; set; }
 
@@ -100,15 +111,11 @@ public sealed class InputState
             }
         }
         _keysDown.Clear();
-        _keysDown.UnionWith(_keysQueued);
+        foreach (var (key, modifiers) in _keysQueued) _keysDown[key] = modifiers;
         _keysQueued.Clear();
         ScrollDelta = _scrollQueued;
         _scrollQueued = 0;
         PinchDelta = PinchQueued;
         PinchQueued = 0;
-    }
-
-    internal void EndFrame()
-    {
     }
 }

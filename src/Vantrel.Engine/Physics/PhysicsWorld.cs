@@ -509,7 +509,8 @@ public sealed class PhysicsWorld
 
     private void DeliverTo(GameObject target, Collider other, TriggerKind kind)
     {
-        var listeners = target.TriggerListeners;
+        // A lasting overlap is news only to the components that asked for it; at rest that is most pairs.
+        var listeners = kind == TriggerKind.Stay ? target.StayListeners : target.TriggerListeners;
         if (listeners.Length == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
         foreach (var c in listeners)
             if (c.IsActiveAndEnabled) _runtime.CallTrigger(c, kind, other);

@@ -37,7 +37,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             if (_reportedFailure) return;
             _reportedFailure = true;
-            _log.Write($"analytics log {_path} could not be written: {e.Message}");
+            _log.Warn($"analytics log {_path} could not be written: {e.Message}");
         }
     }
 }

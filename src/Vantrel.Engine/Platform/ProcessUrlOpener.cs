@@ -9,7 +9,7 @@ public sealed class ProcessUrlOpener(ILog log, string opener = "xdg-open") : IUr
     {
         if (!WebAddress.IsSafe(address))
         {
-            log.Write($"refused to open '{address}': only http and https addresses are opened");
+            log.Warn($"refused to open '{address}': only http and https addresses are opened");
             return false;
         }
         try
@@ -21,7 +21,7 @@ public sealed class ProcessUrlOpener(ILog log, string opener = "xdg-open") : IUr
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Write($"could not open {address} with {opener}: {e.Message}");
+            log.Warn($"could not open {address} with {opener}: {e.Message}");
             return false;
         }
     }

@@ -24,6 +24,9 @@ public sealed class Material
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 
+    /// <summary>Forgets a float property, so that the shader's default applies again.</summary>
+    public void RemoveFloat(string name) => _floats.Remove(name);
+
     /// <summary>"_Color" is the main colour; other names are kept apart.</summary>
     public void SetColor(string name, Color value)
     {

@@ -37,7 +37,11 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    public void Stop(Routine routine) => routine.Stop();
+    /// <summary>Stops a routine this scheduler runs; another runtime's routine is left alone.</summary>
+    public void Stop(Routine routine)
+    {
+        if (_routines.Contains(routine)) routine.Stop();
+    }
 
     public void StopAll(Component owner)
     {

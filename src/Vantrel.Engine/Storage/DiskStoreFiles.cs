@@ -19,10 +19,10 @@ public sealed class DiskStoreFiles : IStoreFiles
         return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
     }
 
-    public void Move(string from, string to, bool overwrite)
+    public void Move(string source, string destination, bool overwrite)
     {
-        if (Directory.Exists(from)) Directory.Move(from, to);
-        else File.Move(from, to, overwrite);
+        if (Directory.Exists(source)) Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite);
     }
 
     public void Delete(string path) => File.Delete(path);

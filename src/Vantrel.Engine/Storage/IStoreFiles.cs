@@ -16,7 +16,7 @@ public interface IStoreFiles
     Stream Create(string path);
 
     /// <summary>Renames a file or a folder; <paramref name="overwrite"/> replaces a file at the target.</summary>
-    void Move(string from, string to, bool overwrite);
+    void Move(string source, string destination, bool overwrite);
 
     /// <summary>Deletes a file (never a folder).</summary>
     void Delete(string path);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -22,6 +24,7 @@ public sealed class KeyValueStore
     public const string SetAsideNotice = "A damaged save was set aside; progress starts afresh.";
     public const string UnreadableNotice = "The save cannot be read; playing on without saving.";
 
+    private static readonly CompositeFormat s_cannotSave = CompositeFormat.Parse(CannotSaveNotice);
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -30,15 +33,17 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private readonly ILog _log;
     private readonly IStoreFiles _files;
+    private readonly IWallClock _clock;
     private bool _lastFlushFailed;
     private bool _toldCannotSave;
     private int _flushesSinceFailure;
 
-    private KeyValueStore(string? path, ILog log, IStoreFiles files)
+    private KeyValueStore(string? path, ILog log, IStoreFiles files, IWallClock? clock = null)
     {
         _path = path;
         _log = log;
         _files = files;
+        _clock = clock ?? new SystemWallClock();
     }
 
     /// <summary>Path of the backing file; null for a store that lives only in memory.</summary>
@@ -52,10 +57,13 @@ public sealed class KeyValueStore
 
     public static KeyValueStore InMemory(ILog log) => new(null, log, DiskStoreFiles.Instance);
 
-    /// <summary>Opens the store kept in <paramref name="path"/>; a missing file gives an empty store.</summary>
-    public static KeyValueStore Open(string path, ILog log, IStoreFiles? files = null)
+    /// <summary>
+    /// Opens the store kept in <paramref name="path"/>; a missing file gives an empty store. The clock stamps the
+    /// name under which a damaged file is kept aside.
+    /// </summary>
+    public static KeyValueStore Open(string path, ILog log, IStoreFiles? files = null, IWallClock? clock = null)
     {
-        var store = new KeyValueStore(path, log, files ?? DiskStoreFiles.Instance);
+        var store = new KeyValueStore(path, log, files ?? DiskStoreFiles.Instance, clock);
         store.Load();
         store.ProbeWritable();
         return store;
@@ -98,7 +106,7 @@ public sealed class KeyValueStore
     {
         if (!_ints.TryGetValue(key, out int v) || (v >= min && v <= max)) return false;
         int clamped = Math.Clamp(v, min, max);
-        _log.Write($"save store: \"{key}\" was {v}, outside {min}..{max}; using {clamped}");
+        _log.Warn($"save store: \"{key}\" was {v}, outside {min}..{max}; using {clamped}");
         SetInt(key, clamped);
         return true;
     }
@@ -151,7 +159,7 @@ public sealed class KeyValueStore
         {
             _lastFlushFailed = true;
             _flushesSinceFailure = 0;
-            _log.Write($"save store {_path} could not be written: {e.Message}");
+            _log.Warn($"save store {_path} could not be written: {e.Message}");
             TryDelete(temp);
             TellCannotSave(e);
             return false;
@@ -173,7 +181,7 @@ public sealed class KeyValueStore
         // A folder left where the temporary file goes (or where the save goes) would fail every write.
         if (_files.DirectoryExists(path + ".tmp") && !SetAside(path + ".tmp", "is a folder"))
         {
-            _log.Write($"save store: {path}.tmp is a folder that cannot be moved aside");
+            _log.Warn($"save store: {path}.tmp is a folder that cannot be moved aside");
         }
         if (_files.DirectoryExists(path))
         {
@@ -206,19 +214,19 @@ public sealed class KeyValueStore
     /// <summary>Moves a bad file or folder to a fresh name beside it; false when it cannot be moved.</summary>
     private bool SetAside(string path, string why)
     {
-        string stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string stamp = $"{path}.damaged-{new DateTime((long)_clock.Ticks).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string aside = stamp;
         // Never overwrite an earlier damaged copy: it may be the only trace of a player's progress.
-        for (int n = 2; (_files.FileExists(aside) || _files.DirectoryExists(aside)) && n < 1000; n++) aside = $"{stamp}-{n}";
+        for (int n = 2; (_files.FileExists(aside) || _files.DirectoryExists(aside)) && n < 1000; n++) aside = string.Create(CultureInfo.InvariantCulture, $"{stamp}-{n}");
         try
         {
             _files.Move(path, aside, overwrite: false);
-            _log.Write($"save store {path} {why}; kept it as {aside} and started from defaults");
+            _log.Warn($"save store {path} {why}; kept it as {aside} and started from defaults");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"save store {path} {why}; moving it aside failed: {e.Message}");
+            _log.Warn($"save store {path} {why}; moving it aside failed: {e.Message}");
             return false;
         }
     }
@@ -229,7 +237,7 @@ public sealed class KeyValueStore
         CanSave = false;
         _ints.Clear();
         _strings.Clear();
-        _log.Write($"save store: {why}; playing without saving");
+        _log.Warn($"save store: {why}; playing without saving");
         Tell(UnreadableNotice);
     }
 
@@ -245,7 +253,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Write($"save store {_path} cannot be written: {e.Message}");
+            _log.Warn($"save store {_path} cannot be written: {e.Message}");
             TryDelete(temp);
             TellCannotSave(e);
         }
@@ -255,7 +263,7 @@ public sealed class KeyValueStore
     {
         if (_toldCannotSave) return;
         _toldCannotSave = true;
-        Tell(string.Format(CannotSaveNotice, Reason(e)));
+        Tell(string.Format(CultureInfo.InvariantCulture, s_cannotSave, Reason(e)));
     }
 
     private static string Reason(Exception e) => e switch
@@ -287,14 +295,14 @@ public sealed class KeyValueStore
             {
                 foreach (var (k, v) in ints)
                     if (ReadInt(v) is int i) _ints[k] = i;
-                    else _log.Write($"save store: \"ints\".\"{k}\" is not a number; dropped it and kept the rest");
+                    else _log.Warn($"save store: \"ints\".\"{k}\" is not a number; dropped it and kept the rest");
             }
             else if (obj["ints"] != null) return "\"ints\" is not an object";
             if (obj["strings"] is JsonObject strings)
             {
                 foreach (var (k, v) in strings)
                     if (v is JsonValue value && value.TryGetValue(out string? s)) _strings[k] = s;
-                    else _log.Write($"save store: \"strings\".\"{k}\" is not a string; dropped it and kept the rest");
+                    else _log.Warn($"save store: \"strings\".\"{k}\" is not a string; dropped it and kept the rest");
             }
             else if (obj["strings"] != null) return "\"strings\" is not an object";
         }

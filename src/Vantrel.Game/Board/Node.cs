@@ -53,11 +53,15 @@ public class Node : Component
 
     public event onCurrentCellSet? setEvent;
 
-    // Scratch state of the route search: how often the tile is on the route being built, and the sprites
-    // of its four sides, asked once per search (stamped with the search that asked).
+    // Scratch state of the route search: how often the tile is on the route being built, and what the search
+    // looks up once per tile and search (stamped with the search that asked): the sprites of its four sides,
+    // whether it paints its steps its own way, and its spider or spike.
     internal int m_RouteVisits;
-    internal object? m_SideSpritesOwner;
-    internal int m_SideSpritesStamp;
+    internal object? m_ScratchOwner;
+    internal int m_ScratchStamp;
+    internal bool m_ScratchPaintsOwnSteps;
+    internal Hazards.SpiderTile? m_ScratchSpider;
+    internal Hazards.SpikeTile? m_ScratchSpike;
     internal readonly List<SpriteRenderer>?[] m_SideSprites = new List<SpriteRenderer>?[4];
 
     public bool PlayerOnNode => isPlayerOnNode;
@@ -217,6 +221,21 @@ public class Node : Component
         lastObjHit = hitObject;
         cell.onActivate();
         if (invokeSetEvent) setEvent?.Invoke(cell);
+    }
+
+    /// <summary>Takes <paramref name="cell"/> as the registered cell without touching either cell (an undo restores the cells itself).</summary>
+    public void RestoreCell(GameObject? cell) => lastObjHit = cell;
+
+    /// <summary>Forgets every neighbour link, so that the connectors' next overlap step links the tile afresh.</summary>
+    public void ClearLinks()
+    {
+        topNeighbour = bottomNeighbour = leftNeighbour = rightNeighbour = null;
+        foreach (var c in new[] { topConnector, bottomConnector, leftConnector, rightConnector })
+            if (c?.GetComponent<NodeConnector>() is { } connector)
+            {
+                connector.isConnected = false;
+                connector.neighbourNode = null;
+            }
     }
 
     private void ReleaseCurrentCell()

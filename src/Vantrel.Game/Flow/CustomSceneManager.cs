@@ -30,7 +30,7 @@ public sealed class CustomSceneManager : Component
     public string NextSceneName(int currentIndex)
     {
         if (currentIndex + 1 == 0 && ActiveSceneIndex >= 0) return Runtime.Scenes.ActiveSceneName;
-        Runtime.Log.Write($"no loaded scene at position {currentIndex + 1}");
+        Runtime.Log.Warn($"no loaded scene at position {currentIndex + 1}");
         return "";
     }
 

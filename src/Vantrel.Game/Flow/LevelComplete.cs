@@ -56,7 +56,7 @@ public class LevelComplete : Component
     {
         yield return new WaitForSeconds(seconds);
         if (m_ReturnRequested) yield break;
-        Runtime.Log.Write("level-complete fades did not finish; returning to the level map");
+        Runtime.Log.Warn("level-complete fades did not finish; returning to the level map");
         NextLevelClicked();
     }
 }

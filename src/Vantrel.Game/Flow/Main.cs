@@ -12,7 +12,7 @@ public static class Main
         var prefab = runtime.Resources.Load<Prefab>(ResourcePath);
         if (prefab == null)
         {
-            runtime.Log.Write($"\"{ResourcePath}\" is not an object; nothing is kept across scenes");
+            runtime.Log.Warn($"\"{ResourcePath}\" is not an object; nothing is kept across scenes");
             return;
         }
         runtime.DontDestroyOnLoad(runtime.Instantiate(prefab));

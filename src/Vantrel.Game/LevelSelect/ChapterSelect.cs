@@ -64,7 +64,7 @@ public sealed class ChapterSelect : Component
         var chapter = index < chapters.Length ? chapters[index] : null;
         if (chapter == null)
         {
-            Runtime.Log.Write($"Chapter {index + 1} has no levels");
+            Runtime.Log.Warn($"Chapter {index + 1} has no levels");
             return;
         }
         onChapterClicked(chapter);

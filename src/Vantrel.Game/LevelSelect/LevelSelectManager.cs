@@ -23,6 +23,9 @@ public sealed class LevelSelectManager : Component
     public AudioClip? fillEffectSFX;
     public AudioClip? levelUnlockedSFX;
     public AudioClip? onLevelSelectSFX;
+
+    /// <summary>Played, with a shake of the node, when a locked level is tapped.</summary>
+    public AudioClip? lockedLevelSFX;
     public Image? selectionTarget;
     public Image? overlay;
     public ScrollRect? scrollRect;
@@ -76,8 +79,10 @@ public sealed class LevelSelectManager : Component
             {
                 node.SetUnlockedStateWithFillLines();
             }
-            node.levelSelectEvent += OnLevelSelect;
         }
+        // Locked nodes listen too: a tap on one is refused with a sound and a shake.
+        foreach (var node in levelNodes)
+            if (node != null) node.levelSelectEvent += OnLevelSelect;
 
         int completed = LevelManager.Instance.levelCompleted;
         var centreNode = completed != -1 ? FindNode(completed) : m_CurrentNode;
@@ -113,14 +118,19 @@ public sealed class LevelSelectManager : Component
                 isFilling = false;
                 RequestReviewIfAvailable(unlockedLevel);
             });
-            unlockedNode.levelSelectEvent += OnLevelSelect;
         });
         levelManager.ClearLevelCompleted();
     }
 
     public void OnLevelSelect(LevelNode node)
     {
-        if (node.data.isLocked || levelClicked || isFilling) return;
+        if (levelClicked || isFilling) return;
+        if (node.data.isLocked)
+        {
+            AudioManager.Instance.PlayOneShotSFX(lockedLevelSFX, 0.5f);
+            if (node.Rect is { } rect) Help.Refusal.Shake(rect);
+            return;
+        }
         if (!IsLevelAvailable(node.data))
         {
             Runtime.Log.Write($"Level {node.data.levelNumber} is not available");

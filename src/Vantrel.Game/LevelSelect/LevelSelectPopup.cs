@@ -22,7 +22,7 @@ public sealed class LevelSelectPopup : BasePopup
         // Nothing picked yet, or a record pointing outside the scene list: there is no level to start.
         if (data.levelNumber < 1 || data.buildId < 2 || data.buildId >= Runtime.Scenes.Scenes.Count)
         {
-            Runtime.Log.Write($"Level {data.levelNumber} has no scene to load");
+            Runtime.Log.Warn($"Level {data.levelNumber} has no scene to load");
             return;
         }
         LevelManager.Instance.SetLevelData(data);

@@ -29,7 +29,7 @@ public sealed class KessoHouse : Component
     public bool isLevelComplete() =>
         CheckDreamShard(dreamShardOne) && CheckDreamShard(dreamShardTwo) && CheckDreamShard(dreamShardThree);
 
-    public bool CheckDreamShard(DreamShard? shard) => shard == null || shard.isCollected;
+    public static bool CheckDreamShard(DreamShard? shard) => shard == null || shard.isCollected;
 
     public void onCollected(DreamShard shard)
     {

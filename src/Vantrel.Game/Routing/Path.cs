@@ -18,9 +18,6 @@ public sealed class Path
     public readonly Node targetNode;
     public readonly List<SpriteRenderer> pathSprites;
     public bool isValid;
-    public Color originalColor => OriginalColor;
-    public Color glowColor => GlowColor;
-    public Color invalidPathColor => InvalidPathColor;
     public InvalidPathReason invalidReason = InvalidPathReason.Unknown;
 
     /// <summary>Copies the tiles; takes over the sprite list.</summary>
@@ -32,7 +29,18 @@ public sealed class Path
         isValid = _isValid;
     }
 
-    public Color currentColor => isValid ? glowColor : invalidPathColor;
+    private Path(List<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites)
+    {
+        nodes = _nodes;
+        targetNode = target;
+        pathSprites = _pathSprites;
+        isValid = true;
+    }
+
+    /// <summary>A valid route that takes over both lists (the search builds them for it).</summary>
+    internal static Path Taking(List<Node> nodes, Node target, List<SpriteRenderer> sprites) => new(nodes, target, sprites);
+
+    public Color currentColor => isValid ? GlowColor : InvalidPathColor;
 
     public void SetInvalidPathReason(InvalidPathReason reason)
     {
@@ -48,7 +56,7 @@ public sealed class Path
     {
         foreach (var sprite in pathSprites)
         {
-            if (!isValid && !sprite.Color.ApproximatelyEquals(originalColor)) continue;
+            if (!isValid && !sprite.Color.ApproximatelyEquals(OriginalColor)) continue;
             sprite.Runtime.Tweens.Color(sprite.GameObject, currentColor, TintTime).SetEase(Ease.InOutSine);
         }
     }
@@ -59,7 +67,7 @@ public sealed class Path
         foreach (var sprite in pathSprites)
         {
             sprite.Runtime.Tweens.Cancel(sprite.GameObject);
-            sprite.Color = originalColor;
+            sprite.Color = OriginalColor;
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class PathManager : Component
     public List<Draggable> dragNodes = [];
     public TurningTile? turningTile;
 
+    /// <summary>Played, with a shake of the tile, when a tapped end has no walkable route or a portal is tapped.</summary>
+    public AudioClip? refusedTapSFX;
+
     /// <summary>Picks the tap sound; replace it for repeatable runs.</summary>
     public Random random = new();
 
@@ -41,7 +44,13 @@ public sealed class PathManager : Component
     /// <summary>Raised for every warning the search asks the level interface to show, in the order asked.</summary>
     public event Action<Path.InvalidPathReason>? warningRequested;
 
+    /// <summary>Raised when a tap sends the character on its way, with the tapped tile.</summary>
+    public event Action<Node>? walkStarted;
+
     private readonly RouteSearch m_Search = new();
+
+    /// <summary>The searcher this manager runs: how much work its searches took, and whether one was cut short.</summary>
+    public RouteSearch Search => m_Search;
     private readonly List<Path> m_Found = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
@@ -52,6 +61,7 @@ public sealed class PathManager : Component
 
     protected override void Start()
     {
+        m_Search.Log = Runtime.Log;
         foreach (var node in dragNodes)
         {
             if (node == null) continue;
@@ -78,9 +88,13 @@ public sealed class PathManager : Component
         m_WiredTurningTile = null;
     }
 
-    /// <summary>A new search from the character's tile; with the character on no tile the last routes stay.</summary>
+    /// <summary>
+    /// A new search from the character's tile; with the character on no tile the last routes stay, and once the
+    /// level is complete there is nothing more to search.
+    /// </summary>
     public void FindPath()
     {
+        if (player is { isLevelCompleted: true }) return;
         var start = player?.GetStartNode();
         m_StartNode = start;
         if (start == null) return;
@@ -203,7 +217,7 @@ public sealed class PathManager : Component
                 }
                 if (usedElsewhere) continue;
                 Runtime.Tweens.Cancel(sprite.GameObject);
-                sprite.Color = removed.originalColor;
+                sprite.Color = Path.OriginalColor;
             }
         }
     }
@@ -230,9 +244,30 @@ public sealed class PathManager : Component
         var ray = camera.ScreenPointToRay(Runtime.Input.PointerPosition);
         if (!Runtime.Physics.Raycast(ray, out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers, QueryTriggers.Ignore)) return;
         var tapped = hit.GameObject.GetComponent<Node>();
-        if (tapped == null || IsPaused() || paths.Count == 0) return;
+        if (tapped == null || IsPaused()) return;
+        if (paths.Count == 0)
+        {
+            RefuseTap(tapped);
+            return;
+        }
         OnTileTapped(tapped);
     }
+
+    /// <summary>
+    /// The tap on a walk's end with no walkable route to it, or on a portal (never a walk's end), gets the error
+    /// sound and a shake. Taps during a walk stay ignored, and tiles that answer a press themselves are left alone.
+    /// </summary>
+    public void RefuseTap(Node tapped)
+    {
+        if (player == null || player.IsWalking || player.IsPressingButton || player.isLevelCompleted) return;
+        bool target = tapped.tileType == Node.TileTypes.PORTAL || RouteSearch.CanWalkToNode(tapped, m_StartNode ?? player.GetStartNode() ?? tapped);
+        if (!target || HandlesOwnPress(tapped)) return;
+        AudioManager.Instance.PlayOneShotSFX(refusedTapSFX, TapVolume * 2f);
+        Help.Refusal.Shake(tapped.GameObject);
+    }
+
+    private static bool HandlesOwnPress(Node tile) =>
+        tile is RotatingNode || tile.GetComponent<Draggable>() != null || tile.GetComponent<TileDrag>() != null || tile.GetComponent<VerticalNode>() != null;
 
     /// <summary>
     /// A tap on a tile: the first walkable route to it, if any, gets the tap effect and starts the walk, unless the
@@ -241,7 +276,11 @@ public sealed class PathManager : Component
     public void OnTileTapped(Node tapped)
     {
         var route = paths.FirstOrDefault(p => p.targetNode == tapped && p.isValid);
-        if (route == null) return;
+        if (route == null)
+        {
+            RefuseTap(tapped);
+            return;
+        }
 
         if (tapFade != null)
         {
@@ -257,6 +296,7 @@ public sealed class PathManager : Component
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
         player.Walk();
+        walkStarted?.Invoke(tapped);
     }
 
     /// <summary>

@@ -237,6 +237,9 @@ public sealed class Player : Component
     private IEnumerator WaitForPathCheck()
     {
         yield return new WaitForSeconds(SearchDelay);
+        // The level may have been completed meanwhile: a spider with nowhere to go answers the arrival at the
+        // house at once, before the house has counted it.
+        if (isLevelCompleted) yield break;
         pathManager?.FindPath();
     }
 

@@ -196,6 +196,26 @@ public class Draggable : Component
         }
     }
 
+    /// <summary>
+    /// Carries the tile onto <paramref name="cell"/> without the pointer (the keyboard's drop): lifted, its
+    /// routes withdrawn, set down on the cell and announced as a drop like a carried one. False when the cell is
+    /// taken or the character is busy.
+    /// </summary>
+    public bool PlaceOn(EditorGridTile cell)
+    {
+        if (rootTile == null || dragging || CharacterBusy() || IsPaused() || !cell.isOpen) return false;
+        CancelPendingDrop();
+        AudioManager.Instance.PlayOneShotSFX(pickUpSFX, PickUpVolume);
+        pickUpEvent?.Invoke(this);
+        DisableBorderSprites();
+        rootTile.currentCell?.GetComponent<EditorGridTile>()?.onDeactivate();
+        rootTile.RestoreCell(cell.GameObject);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, CarryHeight, p.Z);
+        Drop(rootTile, cell.GameObject);
+        return true;
+    }
+
     /// <summary>The refused drop: error already sounded, the lift announced again and the tile back at its level-start place.</summary>
     public void SnackBackToOriginalPosition()
     {

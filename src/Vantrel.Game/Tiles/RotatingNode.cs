@@ -7,9 +7,17 @@ public class RotatingNode : QuarterTurnNode
 
     public event onRotationComplete? rotateCompleteEvent;
 
-    protected override void OnPointerDown()
+    /// <summary>Raised when a tap starts a turn (a tap during a turn starts none).</summary>
+    public event Action<RotatingNode>? tappedEvent;
+
+    protected override void OnPointerDown() => Tap();
+
+    /// <summary>What a tap does: a quarter turn, unless one is under way.</summary>
+    public void Tap()
     {
-        if (!isRotating) Rotate();
+        if (isRotating) return;
+        Rotate();
+        tappedEvent?.Invoke(this);
     }
 
     /// <summary>

@@ -193,6 +193,23 @@ public sealed class TileDrag : Component
 
     public void OnMoveComplete() => m_NextAnchor = null;
 
+    /// <summary>Slides the tile on to the free anchor next to its own on <paramref name="side"/> (the keyboard's slide); false when there is none.</summary>
+    public bool SlideTowards(Board.Node.Direction side)
+    {
+        if (m_Settle != null || m_CurrentAnchor == null) return false;
+        var next = side switch
+        {
+            Board.Node.Direction.Up => m_CurrentAnchor.GetTopNeighbour,
+            Board.Node.Direction.Down => m_CurrentAnchor.GetBottomNeighbour,
+            Board.Node.Direction.Left => m_CurrentAnchor.GetLeftNeighbour,
+            Board.Node.Direction.Right => m_CurrentAnchor.GetRightNeighbour,
+            _ => null,
+        };
+        if (next is not { IsOpen: true }) return false;
+        LerpToCell(next);
+        return true;
+    }
+
     private void Settled(GridTile cell, Vector3 target)
     {
         m_Settle = null;

@@ -77,6 +77,30 @@ public sealed class VerticalNode : Component
     }
 
     /// <summary>
+    /// Moves the piece one unit along its axis (the keyboard's drag), towards its bound when
+    /// <paramref name="towardsBound"/>, else back towards its start, never past either; false when it cannot move.
+    /// </summary>
+    public bool Step(bool towardsBound)
+    {
+        var local = Transform.LocalPosition;
+        if (dir == Direction.vertical)
+        {
+            float y = towardsBound ? clampedY : startY;
+            if (MathF.Abs(local.Y - y) < 1e-4f) return false;
+            Transform.LocalPosition = local with { Y = y };
+            return true;
+        }
+        float sign = MathF.Sign(clampedZ - startZ);
+        if (sign == 0) return false;
+        float target = local.Z + (towardsBound ? sign : -sign);
+        float lo = MathF.Min(startZ, clampedZ), hi = MathF.Max(startZ, clampedZ);
+        target = Math.Clamp(target, lo, hi);
+        if (MathF.Abs(target - local.Z) < 1e-4f) return false;
+        Transform.LocalPosition = local with { Z = target };
+        return true;
+    }
+
+    /// <summary>
     /// Below <paramref name="first"/> gives first, otherwise above <paramref name="second"/> gives second. The bounds
     /// are not reordered: with first above second every value lands on one of them.
     /// </summary>

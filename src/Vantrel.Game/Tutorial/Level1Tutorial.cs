@@ -59,6 +59,14 @@ public sealed class Level1Tutorial : Component
         Runtime.Tweens.MoveY(cameraParent.GameObject, cameraFinalPos, DescentTime).SetEase(Ease.InOutSine).OnComplete(OnCameraArrived);
     }
 
+    // Enter or Space stands in for the start button while it shows, so the level can be played without a mouse.
+    protected override void Update()
+    {
+        if (startLevelButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy
+            && (Runtime.Input.GetKeyDown(Key.Enter) || Runtime.Input.GetKeyDown(Key.Space)))
+            button.Click();
+    }
+
     private void ShowStartButton() => startLevelButton?.GameObject.SetActive(true);
 
     private void OnCameraArrived()

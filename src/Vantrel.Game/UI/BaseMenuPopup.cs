@@ -117,6 +117,13 @@ public class BaseMenuPopup : Component
             if (button?.GetComponent<Image>() is { } image) image.RaycastTarget = catches;
     }
 
+    /// <summary>Ends every fade this popup started (its own and its subclass's, all on its object), so none completes later.</summary>
+    protected void EndFades()
+    {
+        Runtime.Tweens.Cancel(GameObject);
+        m_FadeInRunning = false;
+    }
+
     protected void SetButtonsInteractable(bool interactable)
     {
         if (yesButton != null) yesButton.Interactable = interactable;
@@ -124,7 +131,7 @@ public class BaseMenuPopup : Component
     }
 
     /// <summary>The level number and the minutes played, the properties of the restart and exit events.</summary>
-    protected static Dictionary<string, object> LevelProgressProperties(Runtime runtime) => new()
+    protected internal static Dictionary<string, object> LevelProgressProperties(Runtime runtime) => new()
     {
         [Services.AnalyticsConstants.Properties.levelNumber] = Flow.LevelManager.Instance.currentLevelData.levelNumber,
         [Services.AnalyticsConstants.Properties.time] = LevelUIManager.FormatLevelTime(runtime.Time.TimeSinceLevelLoad),

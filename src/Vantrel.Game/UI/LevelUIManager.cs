@@ -52,7 +52,7 @@ public sealed class LevelUIManager : Component
     }
 
     /// <summary>Minutes played as the analytics "time" property: fixed-point with two decimals (90 s gives 1.50).</summary>
-    public static string FormatLevelTime(float secondsSinceLevelLoad) => (secondsSinceLevelLoad / 60f).ToString("F2");
+    public static string FormatLevelTime(float secondsSinceLevelLoad) => (secondsSinceLevelLoad / 60f).ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Awake() => Runtime.Shared.Set(this);
 
@@ -96,6 +96,9 @@ public sealed class LevelUIManager : Component
 
     public void OnMenuClicked()
     {
+        // Once the level is complete there is nothing to restart or leave: the ending hides the button but it
+        // stays where it was, and a click there must not open the menu.
+        if (m_MenuState == MenuState.LevelEnded) return;
         if (m_MenuState == MenuState.Closed) m_MenuState = MenuState.Opening;
         FadeOutMenuButton();
         isPaused = true;
@@ -112,6 +115,15 @@ public sealed class LevelUIManager : Component
     }
 
     public void onRestartLevel() => OpenPopup(restartMenuPopup, exitLevelPopup);
+
+    /// <summary>The restart question straight from the board (a key or the restart button), the board paused meanwhile.</summary>
+    public void AskRestart()
+    {
+        if (m_MenuState != MenuState.Closed) return;
+        isPaused = true;
+        HideMenu();
+        OpenPopup(restartMenuPopup, exitLevelPopup);
+    }
 
     public void OnLevelSelectClicked() => OpenPopup(exitLevelPopup, restartMenuPopup);
 

@@ -21,9 +21,13 @@ public class ResetProgressMenu : BaseMenuPopup
         FadeText(1f, 0f).OnComplete(FadeIn);
     }
 
-    /// <summary>Makes the confirmation invisible at once and refuses its answers.</summary>
+    /// <summary>
+    /// Makes the confirmation invisible at once and refuses its answers. A fade still under way ends here: left
+    /// running, the caption's fade-out would go on to fade the question in behind the closed panel.
+    /// </summary>
     public void HideMenu()
     {
+        EndFades();
         setSpriteAlpha(0f);
         SetButtonsInteractable(false);
         SetCatchesPointer(false);

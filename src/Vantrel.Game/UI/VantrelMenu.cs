@@ -82,7 +82,7 @@ public sealed class VantrelMenu : Component
         int index = Runtime.Scenes.IndexOf(chaptersScene);
         if (index < 0)
         {
-            Runtime.Log.Write($"no scene named '{chaptersScene}'");
+            Runtime.Log.Warn($"no scene named '{chaptersScene}'");
             return;
         }
         CustomSceneManager.Instance?.LoadScene(index);
@@ -104,7 +104,7 @@ public sealed class VantrelMenu : Component
     private void OpenSocialProfile()
     {
         if (!Runtime.Platform.Browser.Open(socialProfileAddress))
-            Runtime.Log.Write($"could not open {socialProfileAddress}");
+            Runtime.Log.Warn($"could not open {socialProfileAddress}");
     }
 
     private static void LoadLevelSelect() => CustomSceneManager.Instance?.LoadLevelSelect();

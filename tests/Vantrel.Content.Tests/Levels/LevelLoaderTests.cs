@@ -69,7 +69,46 @@ public class LevelLoaderTests
         { Level(With("""{ "id": "v", "kind": "PATH", "at": [4, 0], "axis": { "dir": "diagonal", "bound": 1 } }""")), "tiles[3].axis.dir", "neither" },
         { Level(extra: """, "decor": [{ "kind": "castle", "at": [1, 1] }]"""), "decor[0].kind", "unknown scenery" },
         { Level(extra: """, "tutorialTile": "road" """), "tutorialTile", "not a draggable tile" },
+        // Values of the wrong kind inside a coordinate pair, and numbers that do not fit.
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [true, 0] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": ["1", 0] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [null, 0] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [{}, 0] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [1.5, 0] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(extra: """, "cells": [[4, 99999999999]]"""), "cells[0]", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [4, 1e400] }""")), "tiles[3].at", "two whole numbers" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [4, 0], "height": 1e300 }""")), "tiles[3].height", "finite" },
+        { Level(extra: """, "decor": [{ "kind": "tree", "at": [1, 1e400] }]"""), "decor[0].at", "beyond" },
+        // The spider's neighbour check at the ends of the number range.
+        { Level(With("""{ "id": "d", "kind": "SPIDER", "at": [-2147483648, 0] }"""), """, "spider": { "start": "d", "previous": "start" }"""), "tiles[3].at", "beyond 64 squares" },
+        // Text that is not valid Unicode.
+        { Level(With("""{ "id": "x\ud800", "kind": "PATH", "at": [4, 0] }""")), "tiles[3].id", "lone surrogate" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [4, 0], "open": ["\udc00"] }""")), "tiles[3].open[0]", "lone surrogate" },
+        { Level(extra: """, "\ud800": 1"""), "(field name)", "lone surrogate" },
+        // How much a level may hold.
+        { Level(ManyTiles(LevelLimits.MaxTiles)), "tiles", $"at most {LevelLimits.MaxTiles}" },
+        { Level(With("""{ "id": "far", "kind": "PATH", "at": [14, 0] }""")), "tiles", "spans 15 x 1 squares" },
+        { Level(extra: """, "anchors": [[0, -14]]"""), "tiles", "spans 3 x 15 squares" },
+        { Level(With("""{ "id": "far", "kind": "PATH", "at": [70, 70] }""")), "tiles[3].at", "beyond 64 squares" },
+        { Level(extra: $$""", "cells": [{{string.Join(", ", Enumerable.Range(0, LevelLimits.MaxSquares + 1).Select(i => $"[{i % 20}, {i / 20 + 5}]"))}}]"""), "cells", "at most 196" },
+        { Level(With("""{ "id": "x", "kind": "PATH", "at": [4, 0], "height": 40 }""")), "tiles[3].height", "beyond 16" },
+        { Level(extra: $$""", "decor": [{{string.Join(", ", Enumerable.Repeat("""{ "kind": "tree", "at": [1, 1] }""", LevelLimits.MaxDecor + 1))}}]"""), "decor", "at most 48" },
+        { Level(With($$"""{ "id": "{{new string('x', 65)}}", "kind": "PATH", "at": [4, 0] }""")), "tiles[3].id", "at most 64" },
     };
+
+    /// <summary>The three base tiles and enough more in a row to make <paramref name="total"/> + 1.</summary>
+    private static string ManyTiles(int total) =>
+        Tiles + string.Concat(Enumerable.Range(0, total - 2).Select(i => $$""", { "id": "t{{i}}", "kind": "STATIC", "at": [{{i % 10}}, {{i / 10 + 1}}] }"""));
+
+    [Fact]
+    public void TheLargestBoardALevelMayHoldIsAccepted()
+    {
+        // 12 x 12 squares, 40 tiles, cells and anchors filling the board.
+        var squares = string.Join(", ", Enumerable.Range(0, 144).Where(i => i / 12 >= 5).Select(i => $"[{i % 12}, {i / 12}]"));
+        var tiles = Tiles + string.Concat(Enumerable.Range(0, 37).Select(i => $$""", { "id": "t{{i}}", "kind": "STATIC", "at": [{{i % 12}}, {{i / 12 + 1}}] }"""));
+        var level = LevelLoader.Parse(Level(tiles, $""", "cells": [{squares}], "anchors": [[11, 11]]"""), "big.json");
+        Assert.Equal(40, level.Tiles.Count);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]

@@ -28,6 +28,9 @@ public class SolutionTests
         var player = host.Runtime.FindObjectOfType<Player>()!;
         Assert.True(player.isLevelCompleted, $"level {level}: the script ran but the character is not home");
         Assert.Equal(level, LevelManager.Instance.LevelCompleted);
+        // No shipped level comes near the search's bound, so bounding it changed none of their routes.
+        var search = host.Runtime.FindObjectOfType<PathManager>()!.Search;
+        Assert.InRange(search.MostVisits, 1, RouteSearch.MaxVisits / 10);
     }
 
     [Theory]

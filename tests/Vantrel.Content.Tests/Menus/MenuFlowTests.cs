@@ -93,6 +93,34 @@ public class MenuFlowTests
         Assert.Null(game.Runtime.FindObjectOfType<MenuSettings>());
     }
 
+    [Theory]
+    [InlineData(0.1f)] // the button's caption still fading out
+    [InlineData(0.35f)] // the question fading in
+    [InlineData(1f)] // the question shown
+    public void BackDuringTheResetConfirmationLeavesNoneOfItWhenThePanelReopens(float afterReset)
+    {
+        var game = new MenuGame().Boot("title");
+        game.Press("SettingsButton");
+        game.Host.Seconds(1.5f);
+        game.Press("ResetProgressButton");
+        game.Host.Seconds(afterReset);
+        game.Press("BackButton");
+        game.Host.Seconds(2f);
+        game.Press("SettingsButton");
+        game.Host.Seconds(1.5f);
+
+        var confirmation = game.Find("ResetProgressButton").GetComponent<ResetProgressMenu>()!;
+        Assert.Equal(0f, confirmation.title!.Color.A);
+        Assert.False(confirmation.IsAnswerable);
+        Assert.Equal(1f, confirmation.resetProgressText!.Color.A);
+        Assert.True(confirmation.resetProgressButton!.Interactable);
+
+        // The button works again: the question comes back and is answered.
+        game.Press("ResetProgressButton");
+        game.Host.Seconds(1f);
+        Assert.True(confirmation.IsAnswerable);
+    }
+
     [Fact]
     public void TheMapHasThirtyLevelsAtTheirScenesWithOnlyTheFirstUnlocked()
     {

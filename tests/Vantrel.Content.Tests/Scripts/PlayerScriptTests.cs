@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 
@@ -30,6 +31,28 @@ public class PlayerScriptTests
             new ScriptAction(ScriptActionKind.WaitArrival, 8),
             new ScriptAction(ScriptActionKind.WaitSeconds, 9, Value: 1.5f),
         ], script.Actions);
+    }
+
+    [Theory]
+    [InlineData("drag lift to 2,-1")]
+    [InlineData("slide sled to -3,1")]
+    [InlineData("axis bridge to -0.5")]
+    [InlineData("wait 1.25")]
+    [InlineData("wait arrival")]
+    public void AnActionWrittenOnADecimalCommaMachineReadsBack(string line)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var action = PlayerScript.Parse(line, "line.txt").Actions.Single();
+            Assert.Equal(line, action.ToString());
+            Assert.Equal(action, PlayerScript.Parse(action.ToString(), "again.txt").Actions.Single());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Theory]

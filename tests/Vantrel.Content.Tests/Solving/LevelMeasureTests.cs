@@ -162,4 +162,31 @@ public class LevelMeasureTests
         Assert.Equal([0xa15c02b7u, 0x7b47f409u, 0xba1d3330u, 0x83d2f293u, 0xbfa4784bu, 0xcbed606eu],
             Enumerable.Range(0, 6).Select(_ => random.NextUInt()));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(52)]
+    public void RandomChoicesCoverEveryOptionAndNoMore(int bound)
+    {
+        var random = new Pcg32(3);
+        var counts = new int[bound];
+
+        for (int i = 0; i < 200 * bound; i++) counts[random.Next(bound)]++;
+
+        // Each option's share is near even: 200 expected, far from 0 or twice that.
+        Assert.All(counts, c => Assert.InRange(c, 120, 280));
+        Assert.Throws<ArgumentOutOfRangeException>(() => random.Next(0));
+    }
+
+    [Fact]
+    public void RandomFractionsLieInTheUnitInterval()
+    {
+        var random = new Pcg32(5);
+        var draws = Enumerable.Range(0, 10_000).Select(_ => random.NextDouble()).ToList();
+
+        Assert.All(draws, d => Assert.InRange(d, 0.0, 0.9999999999));
+        Assert.InRange(draws.Average(), 0.48, 0.52);
+    }
 }

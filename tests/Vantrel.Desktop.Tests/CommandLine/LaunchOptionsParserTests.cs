@@ -18,6 +18,9 @@ public sealed class LaunchOptionsParserTests
         Assert.True(LaunchOptionsParser.TryParse(["--level=7", "--help"], out options, out _));
         Assert.Equal(7, options.Level);
         Assert.True(options.Help);
+
+        Assert.True(LaunchOptionsParser.TryParse(["--fixed-step", "--level", "2", "--verbose"], out options, out _));
+        Assert.Equal(new LaunchOptions { Level = 2, FixedStep = true, Verbose = true }, options);
     }
 
     [Fact]
@@ -43,6 +46,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"50x900\"", "--window", "50x900")]
     [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"12x34x5\"", "--window", "12x34x5")]
     [InlineData("--help takes no value", "--help=yes")]
+    [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--level and --scene cannot be combined", "--level", "3", "--scene", "map")]
     public void BadCommandLinesAreRefusedWithOneLine(string expectedStart, params string[] args)
     {

@@ -4,7 +4,7 @@ using Vantrel.TestSupport;
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>The built game started as a process: its exit codes, messages, screenshots and log.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class GameWindowTests
 {
     [WindowFact]
@@ -25,7 +25,7 @@ public sealed class GameWindowTests
 
         // Standard error carries the game's own lines only: no probing noise from the window or sound libraries,
         // and a missing sound device is told once.
-        Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("ALSA lib") || l.StartsWith("WARNING:") || l.StartsWith("INFO:"));
+        Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
         Assert.True(result.ErrorLines.Count(l => l.Contains("no sound device")) <= 1);
     }
 

@@ -1,31 +1,24 @@
-using Vantrel.TestSupport;
 using Vantrel.Desktop.Tests.Support;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>Progress against the ways a real game process ends: kills at the win, a full disk, early signals, a lost sound server.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class ProgressSurvivalTests
 {
     private const string SavedLevelTwo = "\"currentLevel\": 2";
-
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository root (Vantrel.sln) is not above the test folder");
-    }
 
     /// <summary>Level 1's solution, then time on the level-complete screens in which the game is killed.</summary>
     private static string SolutionThenLinger(TempFolder dir)
     {
         string script = dir.File("win-then-linger.txt");
-        File.WriteAllText(script, File.ReadAllText(RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt")) + "\nwait 8\n");
+        File.WriteAllText(script, File.ReadAllText(GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt")) + "\nwait 8\n");
         return script;
     }
 
     /// <summary>
-    /// kill -9 at moments from the frame after the win to well into the map's unlock: once the win is recorded,
+    /// kill -9 at moments from the frame after the win to the map and its unlock (saved again there): once the win is recorded,
     /// the unlock is on disk, whatever moment the kill falls on.
     /// </summary>
     [WindowFact]
@@ -33,7 +26,7 @@ public sealed class ProgressSurvivalTests
     {
         using var dir = new TempFolder();
         string script = SolutionThenLinger(dir);
-        string delays = "0 0.03 0.3 1 2.5";
+        string delays = "0 0.03 0.3 1 2.5 4 6";
         // The runs go side by side, each with its own data folder, so the loop costs one level's time.
         string shell = $$"""
             one_run() {
@@ -70,7 +63,7 @@ public sealed class ProgressSurvivalTests
     {
         using var dir = new TempFolder();
         string script = dir.File("level01.txt");
-        File.Copy(RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt"), script);
+        File.Copy(GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt"), script);
         string data = dir.File("data");
         Directory.CreateDirectory(data);
         const string good = "{\"version\": 1, \"ints\": {\"currentLevel\": 1, \"MusicVolume\": 1}, \"strings\": {}}";

@@ -11,7 +11,7 @@ namespace Vantrel.Desktop.Tests.Window;
 /// Figures read off frames the real window drew: every text stands out from what is drawn behind it, and the
 /// board's slabs fill the view. Where each text sits comes from the same scene laid out headless at the same size.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class RenderedFrameTests
 {
     private const double MinimumContrast = 4.5;
@@ -65,7 +65,7 @@ public sealed class RenderedFrameTests
         {
             var (scene, w, h, frames) = shot;
             string file = dir.File($"{scene}-{w}x{h}.png");
-            string[] start = scene.StartsWith("level") ? ["--level", scene[5..]] : ["--scene", scene];
+            string[] start = scene.StartsWith("level", StringComparison.Ordinal) ? ["--level", scene[5..]] : ["--scene", scene];
             var result = GameProcess.RunOnVirtualScreen([.. start, "--window", $"{w}x{h}", "--frames", $"{frames}", "--screenshot", file,
                 "--data-dir", dir.File($"data-{scene}-{w}x{h}")], timeoutSeconds: 180);
             Assert.True(result.ExitCode == 0, $"{scene} {w}x{h}: exit {result.ExitCode}: {result.StdErr}");
@@ -81,7 +81,7 @@ public sealed class RenderedFrameTests
         var host = new HeadlessHost(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = shot.Width, ScreenHeight = shot.Height });
         var rt = host.Runtime;
         GameContent.Install(rt);
-        if (shot.Scene.StartsWith("level")) GameContent.BootLevel(rt, int.Parse(shot.Scene[5..]));
+        if (shot.Scene.StartsWith("level", StringComparison.Ordinal)) GameContent.BootLevel(rt, int.Parse(shot.Scene[5..], System.Globalization.CultureInfo.InvariantCulture));
         else GameContent.BootScene(rt, shot.Scene);
         host.Frames(shot.Frames);
         var boxes = new List<(string, (int, int, int, int))>();

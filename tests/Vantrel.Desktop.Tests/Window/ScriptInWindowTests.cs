@@ -4,21 +4,14 @@ using Vantrel.TestSupport;
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary><c>--script</c>: player actions replayed through the real window's input, camera and drawing.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class ScriptInWindowTests
 {
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vantrel.sln"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException("the repository root (Vantrel.sln) is not above the test folder");
-    }
-
     [WindowFact]
     public void TheFirstLevelsSolutionCompletesItInTheWindow()
     {
         using var dir = new TempFolder();
-        string script = RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt");
+        string script = GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level01.txt");
         var result = GameProcess.RunOnVirtualScreen(["--level", "1", "--script", script, "--data-dir", dir.Path], timeoutSeconds: 120);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
@@ -36,7 +29,12 @@ public sealed class ScriptInWindowTests
         var result = GameProcess.RunOnVirtualScreen(["--level", "1", "--script", script, "--data-dir", dir.Path]);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Contains(result.ErrorLines, l => l.StartsWith("vantrel: script failed:") && l.Contains("NoSuchThing"));
+        // Said once, and only what went wrong: the diagnostic lines stay in the log file.
+        var said = Assert.Single(result.ErrorLines, l => l.Contains("script failed", StringComparison.Ordinal));
+        Assert.StartsWith("vantrel: script failed:", said, StringComparison.Ordinal);
+        Assert.Contains("NoSuchThing", said, StringComparison.Ordinal);
+        Assert.DoesNotContain(result.ErrorLines, l => l.Contains("starting; data folder", StringComparison.Ordinal));
+        Assert.Contains("starting; data folder", File.ReadAllText(dir.File("vantrel.log")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Vantrel.TestSupport;
 namespace Vantrel.Desktop.Tests.Window;
 
 /// <summary>The game's sound reaching a real (PulseAudio null-sink) device, recorded from the sink's monitor.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SerialWindows.Name)]
 public sealed class SoundDeviceTests
 {
     [WindowFact("pulseaudio", "parec")]

@@ -112,7 +112,7 @@ public class ComponentLifecycleTests
 
         _journal.Clear();
         _host.Frame();
-        Assert.DoesNotContain(_journal, e => e.StartsWith("a."));
+        Assert.DoesNotContain(_journal, e => e.StartsWith("a.", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -188,7 +188,7 @@ public class ComponentLifecycleTests
         _host.Frame();
 
         Assert.Equal(["parent.OnDisable", "parent.OnDestroy", "child.OnDisable", "child.OnDestroy", "other.OnDisable", "other.OnDestroy"],
-            _journal.Where(e => e.EndsWith("OnDisable") || e.EndsWith("OnDestroy")));
+            _journal.Where(e => e.EndsWith("OnDisable", StringComparison.Ordinal) || e.EndsWith("OnDestroy", StringComparison.Ordinal)));
         Assert.Empty(Rt.Objects);
     }
 

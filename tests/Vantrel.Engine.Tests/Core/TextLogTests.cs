@@ -1,3 +1,5 @@
+using Vantrel.TestSupport;
+
 namespace Vantrel.Engine.Tests.Core;
 
 public sealed class TextLogTests
@@ -28,7 +30,7 @@ public sealed class TextLogTests
 
         var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("first", lines[0]);
-        Assert.Single(lines, l => l.StartsWith("log file cannot be written"));
+        Assert.Single(lines, l => l.StartsWith("vantrel: log file cannot be written", StringComparison.Ordinal));
         Assert.Equal("second", lines[^1]);
     }
 
@@ -38,5 +40,36 @@ public sealed class TextLogTests
     {
         using var log = new TextLog(() => throw (fault is ObjectDisposedException ? new IOException("gone") : fault), "vantrel.log", new FailingWriter(fault));
         log.Write("a line nobody sees");
+    }
+
+    [Theory]
+    [InlineData(false, false, "")]
+    [InlineData(false, true, "vantrel: save store lost\n")]
+    [InlineData(true, false, "Level Selected\n")]
+    [InlineData(true, true, "vantrel: save store lost\n")]
+    public void TheFileGetsEveryLineTheConsoleOnlyWarningsUnlessVerbose(bool verbose, bool warning, string console)
+    {
+        using var dir = new TempFolder();
+        var screen = new StringWriter { NewLine = "\n" };
+        string line = warning ? "save store lost" : "Level Selected";
+        using (var log = new TextLog(dir.File("vantrel.log"), screen, verbose))
+        {
+            if (warning) log.Warn(line);
+            else log.Write(line);
+        }
+        Assert.Equal(console, screen.ToString());
+        Assert.Equal([line], File.ReadAllLines(dir.File("vantrel.log")));
+    }
+
+    [Fact]
+    public void WithoutAFileEveryLineGoesToTheConsole()
+    {
+        var screen = new StringWriter { NewLine = "\n" };
+        using (var log = new TextLog(null, screen))
+        {
+            log.Write("Loading complete");
+            log.Warn("no sound device");
+        }
+        Assert.Equal("Loading complete\nvantrel: no sound device\n", screen.ToString());
     }
 }

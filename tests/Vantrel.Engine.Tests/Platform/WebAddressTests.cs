@@ -43,8 +43,8 @@ public class WebAddressTests
         var log = new MemoryLog();
         var opener = new ProcessUrlOpener(log, opener: "/nonexistent/opener-program");
         Assert.False(opener.Open("file:///etc/passwd"));
-        Assert.Contains(log.Lines, l => l.StartsWith("refused"));
+        Assert.Contains(log.Lines, l => l.StartsWith("refused", StringComparison.Ordinal));
         Assert.False(opener.Open("https://example.org"));
-        Assert.Contains(log.Lines, l => l.StartsWith("could not open"));
+        Assert.Contains(log.Lines, l => l.StartsWith("could not open", StringComparison.Ordinal));
     }
 }

@@ -15,7 +15,7 @@ public class SceneManagerTests
             Rt.Scenes.Add(new SceneDefinition(name, rt =>
             {
                 _log.Add($"build {name} at {rt.Time.FrameCount}");
-                new GameObject(rt, $"{name} object");
+                _ = new GameObject(rt, $"{name} object");
             }));
     }
 
@@ -71,14 +71,14 @@ public class SceneManagerTests
         Rt.Scenes.LoadScene(2);
         _host.Frame();
         Assert.Equal("level", Rt.Scenes.ActiveSceneName);
-        Assert.Single(_log, l => l.StartsWith("build level"));
-        Assert.DoesNotContain(_log, l => l.StartsWith("build map"));
+        Assert.Single(_log, l => l.StartsWith("build level", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, l => l.StartsWith("build map", StringComparison.Ordinal));
 
         var replaced = Rt.Scenes.LoadSceneAsync(1);
         Rt.Scenes.LoadScene(0);
         _host.Frames(3);
         Assert.Equal("title", Rt.Scenes.ActiveSceneName);
-        Assert.DoesNotContain(_log, l => l.StartsWith("build map"));
+        Assert.DoesNotContain(_log, l => l.StartsWith("build map", StringComparison.Ordinal));
         Assert.True(replaced.IsDone, "a replaced request still reports done, so nothing waits for ever");
 
         Rt.Scenes.LoadScene(2);
@@ -143,7 +143,7 @@ public class SceneManagerTests
         host.Runtime.Scenes.Add(new SceneDefinition("ok", _ => { }));
         host.Runtime.Scenes.Add(new SceneDefinition("broken", rt =>
         {
-            new GameObject(rt, "first half");
+            _ = new GameObject(rt, "first half");
             throw new InvalidOperationException("missing level file");
         }));
         host.Runtime.Boot(0);

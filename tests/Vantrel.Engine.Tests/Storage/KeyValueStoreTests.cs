@@ -1,9 +1,10 @@
+using System.Globalization;
 using Vantrel.Engine.Tests.Support;
 using Vantrel.TestSupport;
 
 namespace Vantrel.Engine.Tests.Storage;
 
-public class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly MemoryLog _log = new();
@@ -54,12 +55,13 @@ public class KeyValueStoreTests : IDisposable
     public void ADamagedFileIsMovedAsideAndTheStoreStartsEmptyWithoutLosingNewWrites(string damaged)
     {
         File.WriteAllText(StorePath, damaged);
-        var store = KeyValueStore.Open(StorePath, _log);
+        var clock = new ManualWallClock((ulong)new DateTime(2026, 12, 23, 10, 15, 0).Ticks);
+        var store = KeyValueStore.Open(StorePath, _log, clock: clock);
 
         Assert.False(store.HasKey("currentLevel"));
         Assert.Single(_log.Lines, l => l.Contains("damaged"));
         var aside = Directory.GetFiles(_dir.Path, "save.json.damaged-*");
-        Assert.Single(aside);
+        Assert.Equal([StorePath + ".damaged-20261223-101500"], aside);
         Assert.Equal(damaged, File.ReadAllText(aside[0]));
         Assert.Equal([KeyValueStore.SetAsideNotice], store.TakeNotices());
         Assert.Empty(store.TakeNotices());
@@ -163,7 +165,7 @@ public class KeyValueStoreTests : IDisposable
     public void ADataFolderThatMayNotBeWrittenIsToldAtOpen()
     {
         var store = KeyValueStore.Open(StorePath, _log, new FaultyStoreFiles { WriteDenied = true });
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the data folder may not be written")], store.TakeNotices());
+        Assert.Equal([string.Format(CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the data folder may not be written")], store.TakeNotices());
     }
 
     [Fact]
@@ -174,7 +176,7 @@ public class KeyValueStoreTests : IDisposable
         store.SetInt("a", 1);
 
         Assert.False(store.Flush());
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the data folder cannot be written")], store.TakeNotices());
+        Assert.Equal([string.Format(CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the data folder cannot be written")], store.TakeNotices());
         Assert.Equal("not a folder", File.ReadAllText(_dir.File("data")));
     }
 
@@ -194,7 +196,7 @@ public class KeyValueStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(good, File.ReadAllText(StorePath));
         Assert.Equal(["save.json"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
-        Assert.Equal([string.Format(KeyValueStore.CannotSaveNotice, "the disk is full")], host.Runtime.Notices.Posted);
+        Assert.Equal([string.Format(CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the disk is full")], host.Runtime.Notices.Posted);
 
         // Room again: the next retry writes the change without any new one.
         files.DiskFull = false;

@@ -31,10 +31,10 @@ public sealed class FaultyStoreFiles : IStoreFiles
         return DiskFull ? new FullDiskStream(inner, BytesBeforeFull) : inner;
     }
 
-    public void Move(string from, string to, bool overwrite)
+    public void Move(string source, string destination, bool overwrite)
     {
-        if (MoveDenied) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
-        DiskStoreFiles.Instance.Move(from, to, overwrite);
+        if (MoveDenied) throw new UnauthorizedAccessException($"Access to the path '{source}' is denied.");
+        DiskStoreFiles.Instance.Move(source, destination, overwrite);
     }
 
     public void Delete(string path) => File.Delete(path);

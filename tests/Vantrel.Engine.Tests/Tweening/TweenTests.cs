@@ -142,8 +142,8 @@ public class TweenTests
         var log = new List<string>();
         Rt.Tweens.MoveY(obj, 1, 0.5f).OnComplete(() =>
         {
-            log.Add($"first done at {Rt.Time.GameTime:0.0}");
-            Rt.Tweens.MoveY(obj, 0, 0.5f).OnComplete(() => log.Add($"second done at {Rt.Time.GameTime:0.0}"));
+            log.Add(FormattableString.Invariant($"first done at {Rt.Time.GameTime:0.0}"));
+            Rt.Tweens.MoveY(obj, 0, 0.5f).OnComplete(() => log.Add(FormattableString.Invariant($"second done at {Rt.Time.GameTime:0.0}")));
         });
         _host.Frames(15);
         Assert.Equal(["first done at 0.5", "second done at 1.0"], log);

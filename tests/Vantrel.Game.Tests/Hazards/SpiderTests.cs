@@ -141,6 +141,24 @@ public class SpiderTests
     }
 
     [Fact]
+    public void ASpiderWithNowhereToGoStartsNoSearchOnceTheCharacterIsHome()
+    {
+        var board = new BoardBuilder("S-H D").Build();
+        var spider = AddSpider(board, (0, 2));
+        board.SettleAndSearch();
+        int arrivals = 0;
+        spider.arriveEvent += () => arrivals++;
+
+        board.Tap(board[0, 1]);
+        Assert.True(board.UntilArrived(5f));
+        Assert.True(board.Player.isLevelCompleted);
+        Assert.Equal(1, arrivals);
+        board.Host.Seconds(1f);
+        // The last search was the one from the start, before the walk.
+        Assert.Same(board[0, 0], board.PathManager.m_StartNode);
+    }
+
+    [Fact]
     public void AStepTakesThreeQuartersOfASecondAndTheTilesSwapTheirMarksOnlyAtItsEnd()
     {
         var board = new BoardBuilder("D-D").Build();

@@ -236,6 +236,29 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void ALockedLevelRefusesWithTheErrorSoundAndAShake()
+    {
+        OpenMap(3);
+        _map.Manager.lockedLevelSFX = TestClips.Make("locked");
+        var rect = _map.Node(4).Rect!;
+        var rest = rect.AnchoredPosition;
+
+        _game.Tap(_map.Node(4));
+        float widest = 0f;
+        for (float t = 0; t < Help.Refusal.ShakeTime + 0.1f; t += _game.Host.FrameTime)
+        {
+            _game.Host.Frame();
+            widest = MathF.Max(widest, MathF.Abs(rect.AnchoredPosition.X - rest.X));
+        }
+
+        Assert.InRange(widest, 5f, 20f);
+        Assert.Equal(rest, rect.AnchoredPosition);
+        Assert.Contains(Vantrel.Game.Audio.AudioManager.Instance.SFXSource.ActiveOneShots, s => s.Clip.Name == "locked");
+        WaitForLevelLoad();
+        Assert.Equal("map", _game.ActiveScene);
+    }
+
+    [Fact]
     public void TheBackButtonAndEscapeReturnToTheTitle()
     {
         OpenMap(1);

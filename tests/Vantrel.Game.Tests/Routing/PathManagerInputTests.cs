@@ -104,7 +104,7 @@ public class PathManagerInputTests
 
         board.Tap(board[1, 0]);
         Assert.Same(trail, board.Player.m_PathMarkers);
-        Assert.Contains(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name.StartsWith("tap") && board.Runtime.Time.GameTime - s.StartedAt < 0.05f);
+        Assert.Contains(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name.StartsWith("tap", StringComparison.Ordinal) && board.Runtime.Time.GameTime - s.StartedAt < 0.05f);
         Assert.NotNull(board.Runtime.Find("TapFade"));
         Assert.True(board.UntilArrived());
         Assert.Same(board[0, 1], board.Player.GetStartNode());

@@ -27,7 +27,9 @@ public class RouteSearchAgreementTests
             var expected = new List<Path>();
             new ReferenceRouteSearch(route => { pm.CheckNewRoute(route); expected.Add(route); }).CalculatePaths(board.Start);
             var actual = new List<Path>();
-            new RouteSearch().Run(board.Start, route => { pm.CheckNewRoute(route); actual.Add(route); });
+            var search = new RouteSearch();
+            search.Run(board.Start, route => { pm.CheckNewRoute(route); actual.Add(route); });
+            Assert.False(search.LastSearchWasCut, $"seed {seed}: the search reached its bound");
             AssertSameRoutes(expected, actual, seed);
 
             pm.CalculatePaths(board.Start);

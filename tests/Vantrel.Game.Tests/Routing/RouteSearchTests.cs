@@ -39,6 +39,33 @@ public class RouteSearchTests
         Assert.All(board.PathManager.paths, p => Assert.True(p.isValid));
     }
 
+    /// <summary>
+    /// An open 6 x 7 block of four-way tiles holds more simple routes than could be listed in minutes: the search
+    /// stops at its bound, keeps what it found and says so once.
+    /// </summary>
+    [Fact]
+    public void AnOpenBlockStopsTheSearchAtItsBound()
+    {
+        var rows = new List<string>();
+        for (int r = 0; r < 6; r++)
+        {
+            var tiles = Enumerable.Repeat(".", 7).ToArray();
+            if (r == 3) tiles[3] = "S";
+            if (r == 0) tiles[0] = "C";
+            rows.Add(string.Join("-", tiles));
+            if (r < 5) rows.Add(string.Join(" ", Enumerable.Repeat("|", 7)));
+        }
+        var board = new BoardBuilder(rows.ToArray()).Build().SettleAndSearch();
+        var search = board.PathManager.Search;
+
+        Assert.True(search.LastSearchWasCut);
+        Assert.Equal(RouteSearch.MaxVisits, search.MostVisits);
+        Assert.NotEmpty(board.PathManager.paths);
+        Assert.All(board.PathManager.paths, p => Assert.Equal("r0c0", p.targetNode.Name));
+        board.PathManager.FindPath();
+        Assert.Single(((MemoryLog)board.Runtime.Log).Lines, l => l.Contains("route search") && l.Contains("stopped"));
+    }
+
     [Fact]
     public void RouteThroughAPortalListsThePortalThenItsDestination()
     {

@@ -5,6 +5,7 @@ using Vantrel.Game.Routing;
 using Vantrel.Game.Services;
 using Vantrel.Game.Tests.Fixtures;
 using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Game.Tests.UI;
 
@@ -130,6 +131,28 @@ public class LevelUIManagerTests
         Assert.True(ui.isPaused);
     }
 
+    [Theory]
+    [InlineData(false)] // the button hidden by the ending, yet still where it was
+    [InlineData(true)] // a menu opened and resumed before the level ended shows its button again
+    public void AClickOnTheMenuButtonOpensNoMenuOnceTheLevelIsComplete(bool menuOpenedBefore)
+    {
+        var (rig, ui) = Level();
+        if (menuOpenedBefore)
+        {
+            ui.OnMenuClicked();
+            rig.Host.Seconds(0.6f);
+        }
+        ui.OnLevelEnd();
+        if (menuOpenedBefore) ui.onExitMenu();
+        else ui.HideMenu();
+        rig.Host.Seconds(1f);
+
+        rig.Host.Tap(ui.menuButton!);
+        rig.Host.Seconds(1f);
+        Assert.False(ui.menu!.ActiveSelf);
+        Assert.True(ui.isPaused);
+    }
+
     [Fact]
     public void ResumingAMenuOpenedBeforeTheLevelEndedKeepsTheBoardPaused()
     {
@@ -158,25 +181,18 @@ public class LevelUIManagerTests
     }
 
     [Theory]
-    [InlineData(90f, 1.5)]
-    [InlineData(45f, 0.75)]
-    [InlineData(120f, 2.0)]
-    [InlineData(0f, 0.0)]
-    public void TimeIsMinutesWithTwoDecimalsInTheCurrentCulture(float seconds, double minutes)
-    {
-        Assert.Equal(minutes.ToString("F2", CultureInfo.CurrentCulture), LevelUIManager.FormatLevelTime(seconds));
-    }
-
-    [Fact]
-    public void TimeFollowsTheCultureDecimalSeparator()
+    [InlineData(90f, "1.50")]
+    [InlineData(45f, "0.75")]
+    [InlineData(120f, "2.00")]
+    [InlineData(0f, "0.00")]
+    public void TimeIsMinutesWithTwoDecimalsAndAPointOnAnyMachine(float seconds, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
+            // A machine that writes decimal commas must not change what the analytics read.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
-            Assert.Equal("1,50", LevelUIManager.FormatLevelTime(90f));
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            Assert.Equal("1.50", LevelUIManager.FormatLevelTime(90f));
+            Assert.Equal(expected, LevelUIManager.FormatLevelTime(seconds));
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }

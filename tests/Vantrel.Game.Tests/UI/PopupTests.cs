@@ -104,7 +104,7 @@ public class PopupTests
         Assert.Equal([AnalyticsConstants.Properties.levelNumber, AnalyticsConstants.Properties.time], restart.Properties.Select(p => p.Key));
         Assert.Equal(2, restart[AnalyticsConstants.Properties.levelNumber]);
         Assert.Equal(LevelUIManager.FormatLevelTime(expectedTime), restart[AnalyticsConstants.Properties.time]);
-        Assert.Equal((2.0).ToString("F2"), restart[AnalyticsConstants.Properties.time]);
+        Assert.Equal("2.00", restart[AnalyticsConstants.Properties.time]);
         Assert.False(LevelUIManager.Instance!.isPaused);
     }
 

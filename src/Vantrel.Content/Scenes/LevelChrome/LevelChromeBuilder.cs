@@ -3,6 +3,7 @@ using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Cameras;
 using Vantrel.Game.Flow;
+using Vantrel.Game.Puzzles;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
 using Vantrel.Content.Art;
@@ -47,7 +48,7 @@ public static class LevelChromeBuilder
         var titleGroup = Widgets.Pin(Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f)), Widgets.Top);
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
-        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
+        ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, context.Puzzle?.Heading ?? "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
         if (!string.IsNullOrWhiteSpace(context.LevelName))
             Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink);
         titleGroup.SetActive(!tutorialLevel);
@@ -61,13 +62,17 @@ public static class LevelChromeBuilder
         ui.pauseOverlay = Image(overlayObject, "square", Color.Black.WithAlpha(0f), catchesPointer: true);
         overlayObject.SetActive(false);
 
-        BuildMenu(runtime, canvas, ui);
+        bool puzzle = context.Puzzle != null;
+        BuildMenu(runtime, canvas, ui, puzzle ? "Exit to title" : "Exit to map");
         ui.restartMenuPopup = BuildConfirmation<RestartMenuPopup>(runtime, canvas, "RestartPopup", "Restart this level?", sounds);
-        ui.exitLevelPopup = BuildConfirmation<ExitLevelPopup>(runtime, canvas, "ExitPopup", "Leave for the map?", sounds);
+        ui.exitLevelPopup = BuildConfirmation<ExitLevelPopup>(runtime, canvas, "ExitPopup", puzzle ? "Leave for the title?" : "Leave for the map?", sounds);
+        if (puzzle) ui.exitLevelPopup.exitScene = GameContent.TitleScene;
 
-        ui.levelCompleteObject = context.IsLastLevel
-            ? BuildEnding(runtime, canvas, context, sounds)
-            : BuildLevelComplete(runtime, canvas, context, sounds);
+        ui.levelCompleteObject = context.Puzzle is { } p
+            ? BuildPuzzleComplete(runtime, canvas, p, sounds)
+            : context.IsLastLevel
+                ? BuildEnding(runtime, canvas, context, sounds)
+                : BuildLevelComplete(runtime, canvas, context, sounds);
 
         ui.pauseClick = sounds["pause_click"];
         ui.cancelClick = sounds["button_cancel"];
@@ -110,7 +115,7 @@ public static class LevelChromeBuilder
         return banner;
     }
 
-    private static void BuildMenu(Runtime runtime, Transform canvas, LevelUIManager ui)
+    private static void BuildMenu(Runtime runtime, Transform canvas, LevelUIManager ui, string exitCaption)
     {
         var panel = Node(runtime, "Menu", canvas, Vector2.Zero, new Vector2(780f, 940f));
         Image(panel, "rounded", Panel, catchesPointer: true);
@@ -119,7 +124,7 @@ public static class LevelChromeBuilder
         const float caption = 56f;
         CaptionedButton(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, Accent, AccentDark, caption).AddListener(ui.onExitMenu);
         CaptionedButton(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, Secondary, TextColor, caption).AddListener(ui.onRestartLevel);
-        CaptionedButton(runtime, "ExitButton", panel.Transform, "Exit to map", new Vector2(0f, -270f), size, Secondary, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
+        CaptionedButton(runtime, "ExitButton", panel.Transform, exitCaption, new Vector2(0f, -270f), size, Secondary, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
         ui.menu = panel;
         panel.SetActive(false);
     }
@@ -151,6 +156,31 @@ public static class LevelChromeBuilder
         var title = Label(runtime, "CompleteTitle", obj.Transform, "Level Complete", 96f, new Vector2(0f, 110f), new Vector2(960f, 150f), TextColor.WithAlpha(0f));
         var subtitle = Label(runtime, "CompleteSubtitle", obj.Transform, $"Level {context.LevelNumber} solved", 56f, new Vector2(0f, -30f), new Vector2(900f, 100f), Accent.WithAlpha(0f));
         complete.fadeTextures = [SingleFade(backdrop, null), SingleFade(title.GameObject, title), SingleFade(subtitle.GameObject, subtitle)];
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static GameObject BuildPuzzleComplete(Runtime runtime, Transform canvas, PuzzleChrome puzzle, SoundBank sounds)
+    {
+        var obj = Stretch(runtime, "LevelComplete", canvas);
+        var complete = obj.AddComponent<PuzzleComplete>();
+        complete.onCompleteSFX = sounds["level_complete"];
+        complete.onSolved = puzzle.OnSolved;
+        complete.onNext = puzzle.OnNext;
+        complete.titleScene = GameContent.TitleScene;
+
+        var backdrop = Stretch(runtime, "Backdrop", obj.Transform);
+        Image(backdrop, "square", Color.FromBytes(22, 30, 42, 0), catchesPointer: true);
+        var title = Label(runtime, "CompleteTitle", obj.Transform, "Puzzle Solved", 96f, new Vector2(0f, 260f), new Vector2(960f, 150f), TextColor.WithAlpha(0f));
+        var heading = Label(runtime, "CompleteSubtitle", obj.Transform, puzzle.Heading, 56f, new Vector2(0f, 130f), new Vector2(900f, 100f), Accent.WithAlpha(0f));
+        complete.resultText = Label(runtime, "ResultText", obj.Transform, "", 48f, new Vector2(0f, -20f), new Vector2(960f, 160f), TextColor.WithAlpha(0f));
+        complete.fadeTextures = [SingleFade(backdrop, null), SingleFade(title.GameObject, title), SingleFade(heading.GameObject, heading), SingleFade(complete.resultText.GameObject, complete.resultText)];
+
+        var size = new Vector2(560f, 150f);
+        complete.nextButton = CaptionedButton(runtime, "NextPuzzleButton", obj.Transform, "Next puzzle", new Vector2(0f, -250f), size, Accent, AccentDark, 56f);
+        complete.titleButton = CaptionedButton(runtime, "TitleButton", obj.Transform, "Back to title", new Vector2(0f, puzzle.OnNext != null ? -430f : -250f), size, Secondary, TextColor, 56f);
+        complete.nextButton.GameObject.SetActive(false);
+        complete.titleButton.GameObject.SetActive(false);
         obj.SetActive(false);
         return obj;
     }

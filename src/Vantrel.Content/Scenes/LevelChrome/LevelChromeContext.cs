@@ -7,6 +7,7 @@ namespace Vantrel.Content.Scenes.LevelChrome;
 /// <summary>What a level scene hands to the builder of its interface overlay, end screen and tutorial.</summary>
 /// <param name="TutorialTile">The tile the first level teaches to move; null in other levels.</param>
 /// <param name="LevelName">The level's own name, shown under its number; null or empty shows none.</param>
+/// <param name="Puzzle">Set for a generated puzzle: its heading, its end screen and the way out to the title.</param>
 public sealed record LevelChromeContext(
     int LevelNumber,
     bool IsLastLevel,
@@ -14,4 +15,5 @@ public sealed record LevelChromeContext(
     Draggable? TutorialTile,
     GameObject CameraRig,
     Camera Camera,
-    string? LevelName = null);
+    string? LevelName = null,
+    PuzzleChrome? Puzzle = null);

@@ -85,6 +85,7 @@ internal static class MapSceneBuilder
         manager.fillEffectSFX = sounds["fill_effect"];
         manager.levelUnlockedSFX = sounds["level_unlocked"];
         manager.onLevelSelectSFX = sounds["level_select"];
+        manager.lockedLevelSFX = sounds["drop_error"];
         manager.onBackButtonSFX = sounds["button_click"];
         manager.selectionTarget = marker;
         manager.overlay = overlay;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Vantrel.Content.Help;
+using Vantrel.Content.Levels;
+using Vantrel.Content.Sounds;
+using Vantrel.Engine;
+using Vantrel.Game.Flow;
+using Vantrel.Game.Help;
+using Vantrel.Game.Routing;
+using Vantrel.Game.UI;
+using static Vantrel.Content.Art.Palette;
+using static Vantrel.Content.Art.Widgets;
+
+namespace Vantrel.Content.Scenes.LevelChrome;
+
+/// <summary>
+/// Builds the player's help into a level: the row of undo, redo, hint and restart buttons along the bottom, the
+/// actions made against par in the top right corner, the hint's words above the buttons and its rings on the
+/// board, and the figures on the level-complete screen. Hints and par come from the solver.
+/// </summary>
+public static class LevelHelpBuilder
+{
+    public const float ToolbarY = -840f;
+    private static readonly Vector2 ToolButtonSize = new(190f, 120f);
+
+    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, LevelHistory history, Player player, GameObject world)
+    {
+        var sounds = SoundBank.For(runtime);
+        var canvas = ui.Transform;
+        var help = ui.GameObject.AddComponent<LevelHelp>();
+        help.history = history;
+        help.player = player;
+        var hints = new SolverHints(level);
+        help.hints = hints;
+        help.parTask = hints.ParAsync();
+        help.clickSFX = sounds["button_click"];
+        help.refusedSFX = sounds["drop_error"];
+
+        var markerObject = new GameObject(runtime, "HintMarker");
+        markerObject.Transform.SetParent(world.Transform, false);
+        help.marker = markerObject.AddComponent<HintMarker>();
+        var keys = markerObject.AddComponent<KeyboardPlay>();
+        keys.pathManager = history.pathManager;
+        keys.player = player;
+
+        var toolbar = Node(runtime, "HelpToolbar", canvas, new Vector2(0f, ToolbarY), new Vector2(900f, 140f));
+        help.toolbar = toolbar;
+        string[] captions = ["Undo", "Redo", "Hint", "Restart"];
+        var buttons = new Button[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            float x = (i - 1.5f) * (ToolButtonSize.X + 30f);
+            buttons[i] = CaptionedButton(runtime, captions[i] + "Button", toolbar.Transform, captions[i], new Vector2(x, 0f), ToolButtonSize,
+                i == 2 ? Accent : Panel.WithAlpha(0.85f), i == 2 ? AccentDark : TextColor, 44f);
+        }
+        (help.undoButton, help.redoButton, help.hintButton, help.restartButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
+
+        help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
+        help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
+
+        if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
+        {
+            var figures = Label(runtime, "CompleteFigures", complete.Transform, "", 52f, new Vector2(0f, -140f), new Vector2(960f, 90f), TextColor.WithAlpha(0f));
+            var fade = figures.GameObject.AddComponent<FadeTexture>();
+            fade.text = figures;
+            fade.shouldLoop = false;
+            fade.tweenType = Ease.OutSine;
+            fade.time = 0.5f;
+            fade.fadeFromAlphaValue = 1f;
+            fade.fadeToAlphaValue = 0f;
+            complete.fadeTextures.Add(fade);
+            help.completeText = figures;
+        }
+        return help;
+    }
+}

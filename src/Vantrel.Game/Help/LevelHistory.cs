@@ -1,0 +1,292 @@
+using System.Globalization;
+using System.Text;
+using Vantrel.Engine;
+using Vantrel.Game.Board;
+using Vantrel.Game.Routing;
+using Vantrel.Game.Tiles;
+
+namespace Vantrel.Game.Help;
+
+/// <summary>
+/// The level's history of player actions, with undo and redo. Each time the board comes to rest after the player
+/// has changed it (nothing walks, turns or is held, and nothing has moved for <see cref="QuietTime"/>), the
+/// actions since the last rest are recorded with the positions before and after. Undo puts the position before
+/// back, redo the one after; a new action forgets what could be redone. Asked while the board moves, either
+/// waits for the rest. After a restore the tiles are relinked by the physics and the routes searched again.
+/// </summary>
+public sealed class LevelHistory : Component
+{
+    /// <summary>
+    /// How long nothing may move or change its tint before the board counts as at rest: longer than the wait of
+    /// the route search after a slide (0.35 s), so that its tints are part of the position.
+    /// </summary>
+    public const float QuietTime = 0.4f;
+
+    // Physics steps after a restore before the routes are searched: the connectors relink on the first.
+    private const int RelinkSteps = 2;
+
+    public PathManager? pathManager;
+    public Player? player;
+
+    private readonly List<HistoryEntry> m_Done = [];
+    private readonly List<HistoryEntry> m_Undone = [];
+    private readonly List<PlayerAction> m_Pending = [];
+    private readonly List<RotatingNode> m_Rotating = [];
+    private readonly Dictionary<GameObject, string> m_MoverPlaces = [];
+    private PositionSnapshot? m_Rest;
+    private string m_RestKey = "";
+    private string m_LastKey = "";
+    private float m_LastChange;
+    private int m_RelinkAt = -1;
+    private int m_Wanted;
+
+    /// <summary>Raised whenever the actions made, the undo or the redo change.</summary>
+    public event Action? changed;
+
+    /// <summary>The actions made, oldest first, up to the last rest.</summary>
+    public IReadOnlyList<PlayerAction> Actions => m_Done.SelectMany(e => e.Actions).ToList();
+
+    /// <summary>Actions made so far, the ones not yet at rest included (a piece moved, a tap made).</summary>
+    public int ActionCount => m_Done.Sum(e => e.Actions.Count) + m_Pending.Count + MovedSinceRest();
+
+    private int MovedSinceRest()
+    {
+        if (m_Rest == null) return 0;
+        int moved = 0;
+        foreach (var (obj, place) in MoverPlaces())
+            if (m_MoverPlaces.TryGetValue(obj, out var before) && before != place && !IsHeld(obj)) moved++;
+        return moved;
+    }
+
+    // A piece in the player's hand has not been put anywhere yet.
+    private bool IsHeld(GameObject obj) =>
+        obj.GetComponent<Draggable>() is { dragging: true } || Runtime.Input.PointerHeld && obj.GetComponent<Draggable>() == null;
+
+    public bool CanUndo => m_Done.Count > 0 || m_Pending.Count > 0;
+    public bool CanRedo => m_Undone.Count > 0;
+
+    /// <summary>True when the board is at rest and the history is up to date with it.</summary>
+    public bool AtRest { get; private set; }
+
+    /// <summary>How many hints the player asked for in this level.</summary>
+    public int HintsUsed { get; private set; }
+
+    public void CountHint()
+    {
+        HintsUsed++;
+        changed?.Invoke();
+    }
+
+    protected override void Start()
+    {
+        foreach (var node in Runtime.FindObjectsOfType<RotatingNode>(true))
+        {
+            node.tappedEvent += OnTurnTapped;
+            m_Rotating.Add(node);
+        }
+        if (pathManager != null) pathManager.walkStarted += OnWalkStarted;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var node in m_Rotating) node.tappedEvent -= OnTurnTapped;
+        m_Rotating.Clear();
+        if (pathManager != null) pathManager.walkStarted -= OnWalkStarted;
+    }
+
+    private void OnTurnTapped(RotatingNode node) => Note(new PlayerAction(PlayerActionKind.Turn, node.Name));
+
+    private void OnWalkStarted(Node target) => Note(new PlayerAction(PlayerActionKind.Walk, target.Name));
+
+    private void Note(PlayerAction action)
+    {
+        m_Pending.Add(action);
+        AtRest = false;
+        changed?.Invoke();
+    }
+
+    /// <summary>Undoes the last action (and any made with it before the board came to rest), now or at the next rest.</summary>
+    public void Undo() => m_Wanted = -1;
+
+    /// <summary>Makes the last undone action again, now or at the next rest.</summary>
+    public void Redo() => m_Wanted = 1;
+
+    protected override void Update()
+    {
+        if (player is { isLevelCompleted: true }) return;
+        if (m_Rest == null)
+        {
+            // The first frame: every tile has started and stands where the level put it.
+            m_Rest = PositionSnapshot.Capture(Runtime);
+            RememberMoverPlaces();
+            m_LastKey = m_RestKey = PositionKey();
+        }
+        if (m_RelinkAt >= 0)
+        {
+            if (Runtime.Time.PhysicsStepCount < m_RelinkAt) return;
+            m_RelinkAt = -1;
+            pathManager?.FindPath();
+        }
+
+        float now = Runtime.Time.GameTime;
+        string key = PositionKey();
+        // The quiet time starts at the release: a piece let go settles only then.
+        bool touched = Runtime.Input.PointerHeld || Runtime.Input.PointerReleased;
+        if (key != m_LastKey || touched)
+        {
+            m_LastKey = key;
+            m_LastChange = now;
+            AtRest = false;
+        }
+        if (Busy() || now - m_LastChange < QuietTime)
+        {
+            AtRest = false;
+            return;
+        }
+        Commit();
+        AtRest = true;
+        if (m_Wanted != 0)
+        {
+            int wanted = m_Wanted;
+            m_Wanted = 0;
+            if (wanted < 0) StepBack();
+            else StepForward();
+        }
+    }
+
+    private bool Busy()
+    {
+        if (player is { IsWalking: true } or { IsPressingButton: true }) return true;
+        foreach (var d in Runtime.FindObjectsOfType<Draggable>())
+            if (d.dragging) return true;
+        foreach (var q in Runtime.FindObjectsOfType<QuarterTurnNode>())
+            if (q.isRotating) return true;
+        return false;
+    }
+
+    // The actions since the last rest: the drags, slides and axis moves seen in where the movers now stand,
+    // then the taps in the order they came.
+    private void Commit()
+    {
+        var actions = new List<PlayerAction>();
+        foreach (var (obj, place) in MoverPlaces())
+        {
+            if (m_MoverPlaces.TryGetValue(obj, out var before) && before == place) continue;
+            if (MoverAction(obj) is { } action) actions.Add(action);
+        }
+        actions.AddRange(m_Pending);
+        m_Pending.Clear();
+        RememberMoverPlaces();
+        if (actions.Count == 0)
+        {
+            // Nothing made, yet the board changed since it was taken (a late route search retinted it): the
+            // position at rest is taken again, for the undo of the last action to come back to.
+            if (m_LastKey == m_RestKey || m_Done.Count == 0 || m_Done[^1].After != m_Rest) return;
+            m_Rest = PositionSnapshot.Capture(Runtime);
+            m_RestKey = m_LastKey;
+            m_Done[^1] = m_Done[^1] with { After = m_Rest };
+            return;
+        }
+        var after = PositionSnapshot.Capture(Runtime);
+        m_Done.Add(new HistoryEntry(actions, m_Rest!, after));
+        m_Undone.Clear();
+        m_Rest = after;
+        m_RestKey = m_LastKey;
+        changed?.Invoke();
+    }
+
+    private void StepBack()
+    {
+        if (m_Done.Count == 0) return;
+        var entry = m_Done[^1];
+        m_Done.RemoveAt(m_Done.Count - 1);
+        m_Undone.Add(entry);
+        Restore(entry.Before);
+    }
+
+    private void StepForward()
+    {
+        if (m_Undone.Count == 0) return;
+        var entry = m_Undone[^1];
+        m_Undone.RemoveAt(m_Undone.Count - 1);
+        m_Done.Add(entry);
+        Restore(entry.After);
+    }
+
+    private void Restore(PositionSnapshot position)
+    {
+        if (pathManager != null)
+        {
+            foreach (var path in pathManager.paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
+            pathManager.paths.Clear();
+        }
+        position.Restore();
+        foreach (var node in Runtime.FindObjectsOfType<Node>(true))
+        {
+            node.ClearLinks();
+            node.nodePos = node.Transform.Position + new System.Numerics.Vector3(node.nodeXOffset, Node.offsetY, node.nodeZOffset);
+            node.UpdateConnectorPosition();
+        }
+        m_Rest = position;
+        RememberMoverPlaces();
+        m_LastKey = m_RestKey = PositionKey();
+        m_LastChange = Runtime.Time.GameTime;
+        m_RelinkAt = Runtime.Time.PhysicsStepCount + RelinkSteps;
+        AtRest = false;
+        changed?.Invoke();
+    }
+
+    private void RememberMoverPlaces()
+    {
+        m_MoverPlaces.Clear();
+        foreach (var (obj, place) in MoverPlaces()) m_MoverPlaces[obj] = place;
+    }
+
+    private IEnumerable<(GameObject Obj, string Place)> MoverPlaces()
+    {
+        foreach (var d in Runtime.FindObjectsOfType<Draggable>()) yield return (d.GameObject, Place(d.Transform));
+        foreach (var t in Runtime.FindObjectsOfType<TileDrag>()) yield return (t.GameObject, Place(t.Transform));
+        foreach (var v in Runtime.FindObjectsOfType<VerticalNode>()) yield return (v.GameObject, Place(v.Transform));
+    }
+
+    private static string Place(Transform t)
+    {
+        var p = t.LocalPosition;
+        return string.Create(CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00},{p.Z:0.00}");
+    }
+
+    private static PlayerAction? MoverAction(GameObject obj)
+    {
+        var p = obj.Transform.LocalPosition;
+        int x = (int)MathF.Round(p.X), z = (int)MathF.Round(p.Z);
+        if (obj.GetComponent<VerticalNode>() is { } axis)
+            return new PlayerAction(PlayerActionKind.Axis, obj.Name, x, z, axis.dir == VerticalNode.Direction.vertical ? p.Y : p.Z);
+        if (obj.GetComponent<TileDrag>() != null) return new PlayerAction(PlayerActionKind.Slide, obj.Name, x, z);
+        return new PlayerAction(PlayerActionKind.Drag, obj.Name, x, z);
+    }
+
+    // What can move, in a few words: a change of it means the board is not yet at rest.
+    private string PositionKey()
+    {
+        var key = new StringBuilder();
+        foreach (var node in Runtime.FindObjectsOfType<Node>())
+        {
+            Append(key, node.Transform);
+            foreach (var sprite in new[] { node.topPathSprite, node.bottomPathSprite, node.leftPathSprite, node.rightPathSprite })
+                if (sprite != null) key.Append(sprite.Color.R).Append(sprite.Color.G).Append(';');
+        }
+        if (player != null) Append(key, player.Transform);
+        foreach (var spider in Runtime.FindObjectsOfType<Hazards.Spider>()) Append(key, spider.Transform);
+        foreach (var spike in Runtime.FindObjectsOfType<Hazards.SpikeTile>())
+            if (spike.spikeObject != null) Append(key, spike.spikeObject.Transform);
+        foreach (var sw in Runtime.FindObjectsOfType<Hazards.SpikeSwitch>()) Append(key, sw.Transform);
+        return key.ToString();
+    }
+
+    private static void Append(StringBuilder key, Transform t)
+    {
+        var p = t.Position;
+        var r = t.Rotation;
+        key.Append(CultureInfo.InvariantCulture, $"{p.X:0.000} {p.Y:0.000} {p.Z:0.000} {r.Y:0.000} {r.W:0.000};");
+    }
+}

@@ -1,0 +1,116 @@
+using System.IO;
+using System.Runtime.CompilerServices;
+using Vantrel.Content.Generating;
+using Vantrel.Content.Levels;
+using Vantrel.Content.Scenes.Puzzles;
+using Vantrel.Content.Scripts;
+using Vantrel.Content.Solving;
+using Vantrel.Engine;
+using Vantrel.Game.Routing;
+
+namespace Vantrel.Content.Tests.Generating;
+
+public class PuzzleGeneratorTests
+{
+    private const int SeedsPerDifficulty = 12;
+
+
+    public static TheoryData<PuzzleDifficulty> Difficulties() => new(Enum.GetValues<PuzzleDifficulty>());
+
+    [Theory]
+    [MemberData(nameof(Difficulties))]
+    public void ManySeedsLandInTheirBandAndTheirSolutionWinsTheRealGame(PuzzleDifficulty difficulty)
+    {
+        var generator = new PuzzleGenerator(PuzzlePieces.All);
+        var band = DifficultyBand.For(difficulty);
+        for (int i = 0; i < SeedsPerDifficulty; i++)
+        {
+            ulong seed = PuzzleSeeds.Endless(difficulty, i);
+            var puzzle = generator.Generate(seed, difficulty);
+            string at = $"{difficulty} seed {seed}";
+            Assert.False(puzzle.FellBack, $"{at} fell back to {puzzle.Difficulty}");
+            Assert.True(band.Holds(puzzle.Shortest, puzzle.Positions), $"{at}: {puzzle.Shortest} actions, {puzzle.Positions} positions");
+
+            // Written out and read back, the level is what the game plays.
+            var level = LevelLoader.Parse(LevelFileWriter.Write(puzzle.Level), $"{difficulty}-{i}.json");
+            Assert.Equal(puzzle.Shortest, new LevelSolver(level).Solve().Moves.Count);
+            AssertTheGameIsWon(level, puzzle.Solution, at);
+        }
+    }
+
+    [Fact]
+    public void AFixedSeedAlwaysGivesTheSameLevelFile()
+    {
+        string made = LevelFileWriter.Write(new PuzzleGenerator(PuzzlePieces.All).Generate(42, PuzzleDifficulty.Hard).Level);
+        Assert.Equal(made, LevelFileWriter.Write(new PuzzleGenerator(PuzzlePieces.All).Generate(42, PuzzleDifficulty.Hard).Level));
+        // The file kept beside this test was made by an earlier build: a change to the recipe or the random source
+        // shows here, and with it a change to every player's daily puzzle.
+        Assert.Equal(File.ReadAllText(Kept("hard-42.json")), made);
+    }
+
+    [Fact]
+    public void DifferentSeedsGiveDifferentPuzzles()
+    {
+        var generator = new PuzzleGenerator(PuzzlePieces.All);
+        var files = Enumerable.Range(1, 6).Select(n => LevelFileWriter.Write(generator.Generate(PuzzleSeeds.Daily(n), PuzzleDifficulty.Medium).Level));
+        Assert.Equal(6, files.Distinct().Count());
+    }
+
+    [Fact]
+    public void ASeedWithNothingInItsBandFallsBackToTheNextEasierOneAndSaysSo()
+    {
+        // A new player has met only loose tiles and fragments: too few pieces for an expert puzzle from this seed.
+        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 10).Generate(7, PuzzleDifficulty.Expert);
+
+        Assert.True(puzzle.FellBack);
+        Assert.Equal(PuzzleDifficulty.Expert, puzzle.Asked);
+        Assert.True(puzzle.Difficulty < PuzzleDifficulty.Expert);
+        Assert.True(DifficultyBand.For(puzzle.Difficulty).Holds(puzzle.Shortest, puzzle.Positions), $"{puzzle.Difficulty}: {puzzle.Shortest} actions");
+        Assert.All(puzzle.Level.Tiles, t => Assert.False(t.Rotating || t.Kind is Vantrel.Game.Board.Node.TileTypes.SPIKE));
+
+        var session = new PuzzleSession();
+        session.Made(puzzle);
+        Assert.Contains("no expert puzzle", session.Note);
+    }
+
+    [Theory]
+    [InlineData(PuzzlePieces.Draggable)]
+    [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Fragments)]
+    [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Rotating)]
+    [InlineData(PuzzlePieces.All)]
+    public void OnlyThePiecesMetAreUsed(PuzzlePieces pieces)
+    {
+        var generator = new PuzzleGenerator(pieces);
+        for (int i = 0; i < 8; i++)
+        {
+            var used = PiecesMet.In(generator.Generate(PuzzleSeeds.Endless(PuzzleDifficulty.Medium, i), PuzzleDifficulty.Medium).Level);
+            Assert.Equal(PuzzlePieces.None, used & ~pieces);
+        }
+    }
+
+    [Fact]
+    public void ThePiecesMetGrowWithTheLevelsUnlocked()
+    {
+        var levels = LevelLibrary.LoadEmbedded();
+        var first = PiecesMet.In(levels, 1);
+        Assert.True(first.HasFlag(PuzzlePieces.Draggable));
+        Assert.False(first.HasFlag(PuzzlePieces.Rotating) || first.HasFlag(PuzzlePieces.Spikes));
+        Assert.Equal(PuzzlePieces.All, PiecesMet.In(levels, levels.Count));
+        // Past the last level there is nothing more to meet.
+        Assert.Equal(PuzzlePieces.All, PiecesMet.In(levels, levels.Count + 5));
+    }
+
+    internal static void AssertTheGameIsWon(LevelDefinition level, IReadOnlyList<SolverMove> solution, string at)
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevelFile(host.Runtime, level);
+        var runner = new ScriptRunner(host.Runtime, PlayerScript.Parse(SolutionScript.Write(solution), at));
+        Assert.True(runner.RunToEnd(host), $"{at}: {runner.Failure}");
+        host.Seconds(0.5f);
+        Assert.True(host.Runtime.FindObjectOfType<Player>()!.isLevelCompleted, $"{at}: the solution ran but the character is not home");
+    }
+
+    private static string Kept(string name, [CallerFilePath] string here = "") =>
+        System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "Data", name);
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Vantrel.Content.Help;
+using Vantrel.Content.Levels;
+using Vantrel.Content.Scripts;
+using Vantrel.Content.Solving;
+using Vantrel.Content.Tests.Levels;
+using Vantrel.Game.Help;
+
+namespace Vantrel.Content.Tests.Help;
+
+public class HintTests
+{
+    /// <summary>Asks the level's help for a hint and waits, on the virtual clock, until it is shown.</summary>
+    private static Hint AskHint(HelpPlay play)
+    {
+        var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
+        help.AskHint();
+        Assert.True(play.Host.Until(() => help.ShownHint != null, 30f), $"level {play.Level}: no hint came");
+        return help.ShownHint!;
+    }
+
+    /// <summary>The script lines that make <paramref name="action"/> in the window, as a player would.</summary>
+    internal static string Script(PlayerAction action, LevelDefinition level) => action.Kind switch
+    {
+        PlayerActionKind.Drag => $"drag {action.Tile} to {action.X},{action.Z}\n",
+        PlayerActionKind.Slide => $"slide {action.Tile} to {action.X},{action.Z}\n",
+        PlayerActionKind.Turn => $"tap {action.Tile}\nwait {SolutionScript.TurnSettle.ToString(CultureInfo.InvariantCulture)}\n",
+        PlayerActionKind.Walk => $"tap {action.Tile}\nwait arrival\n",
+        // Scripts give a vertical piece's height above the board, hints its local y.
+        _ => string.Create(CultureInfo.InvariantCulture,
+            $"axis {action.Tile} to {(level.Tile(action.Tile).Axis!.Vertical ? action.Value - LevelSceneBuilder.TileY : action.Value)}\n"),
+    };
+
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void FollowingHintsOnlyWinsInTheShortestSolution(int level)
+    {
+        var play = HelpPlay.Start(level);
+        play.Run(HelpPlay.SolutionSteps(level)[0]);
+        var definition = LevelLibrary.LoadEmbedded()[level];
+        int shortest = new SolverHints(definition).Par();
+        Assert.True(shortest > 0, $"level {level} has no solution");
+        int made = 0;
+        while (!play.Player.isLevelCompleted)
+        {
+            Assert.True(made < shortest, $"level {level}: still not won after {made} hinted actions");
+            var hint = AskHint(play);
+            Assert.True(hint.Outcome == HintOutcome.Next, $"level {level}: after {made} hinted actions the hint is {hint.Outcome}");
+            Assert.Equal(shortest - made, hint.Remaining);
+            play.Run(Script(hint.Action!, definition));
+            made++;
+            play.Host.Seconds(0.5f);
+        }
+        Assert.Equal(shortest, made);
+    }
+
+    [Theory]
+    // Each walk strands the character where the level can no longer be won.
+    [InlineData(13, "east")]
+    [InlineData(22, "nookE")]
+    [InlineData(27, "ledge")]
+    public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string strandedAt)
+    {
+        var play = HelpPlay.Start(level);
+        play.Run($"tap {strandedAt}\nwait arrival");
+        play.Settle();
+
+        var lost = AskHint(play);
+        Assert.Equal(HintOutcome.Lost, lost.Outcome);
+        var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
+        Assert.Equal(LevelHelp.NoWayOn, help.hintText!.Content);
+
+        help.Undo();
+        play.Settle();
+        Assert.Null(help.ShownHint);
+        var again = AskHint(play);
+        Assert.Equal(HintOutcome.Next, again.Outcome);
+        Assert.Equal(new SolverHints(LevelLibrary.LoadEmbedded()[level]).Par(), again.Remaining);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(29)]
+    public void TheLevelShowsTheSolversParAndCountsTheActionsMade(int level)
+    {
+        var play = HelpPlay.Start(level);
+        var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
+        Assert.True(play.Host.Until(() => help.parTask == null, 30f));
+        var definition = LevelLibrary.LoadEmbedded()[level];
+        int par = new LevelSolver(definition).Solve().Moves.Count;
+        var script = PlayerScript.Parse(LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!, "solution");
+        Assert.Equal(par, help.par);
+        Assert.InRange(par, 1, SolutionScript.CountMoves(script));
+        Assert.Equal($"Actions 0\nPar {par}", help.countText!.Content);
+
+        play.Run(HelpPlay.SolutionSteps(level)[1]);
+        play.Settle();
+        Assert.Equal($"Actions 1\nPar {par}", help.countText!.Content);
+    }
+}

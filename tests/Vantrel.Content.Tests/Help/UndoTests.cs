@@ -1,0 +1,61 @@
+using Vantrel.Content.Tests.Levels;
+using Vantrel.Game.Help;
+
+namespace Vantrel.Content.Tests.Help;
+
+public class UndoTests
+{
+    /// <summary>
+    /// Plays each shipped solution but its winning action one step at a time, noting the board after every step
+    /// (which is what replaying that many actions gives); then undoes back to the start and redoes to the end,
+    /// and after every undo and redo the board must be the one noted.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void UndoAndRedoGiveThePositionsOfTheReplays(int level)
+    {
+        var play = HelpPlay.Start(level);
+        var steps = HelpPlay.SolutionSteps(level);
+        play.Run(steps[0]);
+        play.Settle();
+        var boards = new List<string> { play.Board() };
+        var counts = new List<int> { play.History.ActionCount };
+        for (int i = 1; i < steps.Count - 1; i++)
+        {
+            play.Run(steps[i]);
+            play.Settle();
+            boards.Add(play.Board());
+            counts.Add(play.History.ActionCount);
+        }
+
+        for (int n = boards.Count - 1; n > 0; n--)
+        {
+            play.History.Undo();
+            play.Settle();
+            Assert.True(counts[n - 1] == play.History.ActionCount, $"level {level}: {play.History.ActionCount} actions after the undo, not {counts[n - 1]}: {string.Join(", ", play.History.Actions)}");
+            AssertSameBoard(boards[n - 1], play.Board(), $"level {level}, undo after {counts[n]} actions");
+        }
+        Assert.False(play.History.CanUndo);
+        for (int n = 1; n < boards.Count; n++)
+        {
+            play.History.Redo();
+            play.Settle();
+            AssertSameBoard(boards[n], play.Board(), $"level {level}, redo to {counts[n]} actions");
+        }
+
+        // The winning action still wins from the redone position.
+        play.Run(steps[^1]);
+        play.Host.Seconds(0.5f);
+        Assert.True(play.Player.isLevelCompleted, $"level {level}: the last action after the redo did not win");
+    }
+
+    private static void AssertSameBoard(string expected, string actual, string what)
+    {
+        if (expected == actual) return;
+        var e = expected.Split('\n');
+        var a = actual.Split('\n');
+        int i = 0;
+        while (i < Math.Min(e.Length, a.Length) && e[i] == a[i]) i++;
+        Assert.Fail($"{what}: the board differs at line {i + 1}:\n expected {e.ElementAtOrDefault(i)}\n actual   {a.ElementAtOrDefault(i)}");
+    }
+}

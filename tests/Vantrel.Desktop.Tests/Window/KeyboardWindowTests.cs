@@ -1,0 +1,40 @@
+using Vantrel.Desktop.Tests.Support;
+using Vantrel.TestSupport;
+
+namespace Vantrel.Desktop.Tests.Window;
+
+/// <summary>The first level played in the real window with key presses only.</summary>
+[Collection(SerialWindows.Name)]
+public sealed class KeyboardWindowTests
+{
+    /// <summary>
+    /// Enter begins after the story; Tab takes the ring to the loose tile, Enter takes it, Tab chooses the gap,
+    /// Enter drops it; two Tabs reach the stop and Enter walks there; Tab reaches the house and Enter walks home.
+    /// The win is saved: the next level is open and the level's best result is noted at par.
+    /// </summary>
+    [WindowFact("xdotool")]
+    public void TheFirstLevelIsWonWithTheKeysAlone()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("won.png");
+        string script = $"""
+            $GAME --level 1 --frames 2400 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            wait_for_game '{dir.Path}'
+            xdotool mousemove --window "$WID" 20 480; sleep 0.1
+            key() ( for k in "$@"; do xdotool keydown $k; sleep 0.12; xdotool keyup $k; sleep 0.25; done )
+            sleep 9
+            key Return; sleep 5
+            key Tab Return Tab Return; sleep 2.5
+            key Tab Tab Return; sleep 6
+            key Tab Return; sleep 6
+            kill -TERM $GAME_PID
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        string save = File.ReadAllText(Path.Combine(dir.Path, "save.json"));
+        Assert.Contains("\"currentLevel\": 2", save);
+        Assert.Contains("\"bestResults\": \"1:3:3\"", save);
+    }
+}
