@@ -102,7 +102,7 @@ public static partial class LevelSceneBuilder
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
         var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
-        LevelHelpBuilder.Build(runtime, ui, level, history, player, world);
+        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world);
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>
@@ -135,8 +135,8 @@ public static partial class LevelSceneBuilder
 
     // The framed box reaches from the tiles' edges a little up: the house's roof and the character's head may rise
     // into the interface's margin, the tiles never do.
-    private const float FramedBottom = TileY - 0.1f;
-    private const float FramedTop = TileY + 0.3f;
+    private const float FramedBottom = TileY - 0.08f;
+    private const float FramedTop = TileY + 0.12f;
 
     /// <summary>The corners of every tile, cell and anchor square, low and high, that the camera keeps in view.</summary>
     private static List<Vector3> FramedPoints(LevelDefinition level)

@@ -14,8 +14,8 @@ public sealed class BoardFraming : Component
     public Vector3[] points = [];
 
     /// <summary>Canvas units kept free at the top (title and the warning banner's band), the bottom (buttons) and each side.</summary>
-    public float topMargin = 460f;
-    public float bottomMargin = 200f;
+    public float topMargin = 430f;
+    public float bottomMargin = 190f;
     public float sideMargin = 40f;
 
     private Camera? m_Camera;
