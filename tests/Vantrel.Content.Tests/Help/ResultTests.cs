@@ -7,13 +7,13 @@ public class ResultTests
 {
     [Theory]
     // The shipped solution is the shortest: a win at par.
-    [InlineData(5, "2 actions, par 2 - won at par!", "5:2:2")]
-    // This solution walks aside first: one action over par.
-    [InlineData(6, "3 actions, par 2", "6:3:2")]
-    public void TheCompleteScreenShowsTheActionsAgainstParAndTheBestIsSaved(int level, string shown, string saved)
+    [InlineData(5, "", "5 actions, par 5 - won at par!", "5:5:5")]
+    // A walk there and back before the shipped solution: two actions over par.
+    [InlineData(6, "tap east\nwait arrival\ntap start\nwait arrival\n", "8 actions, par 6", "6:8:6")]
+    public void TheCompleteScreenShowsTheActionsAgainstParAndTheBestIsSaved(int level, string detour, string shown, string saved)
     {
         var play = HelpPlay.Start(level);
-        play.Run(LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!);
+        play.Run(detour + LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!);
         play.Host.Seconds(0.5f);
 
         Assert.True(play.Player.isLevelCompleted);
