@@ -70,7 +70,9 @@ public sealed class LevelUIManager : Component
             [AnalyticsConstants.Properties.levelLocked] = level.isLocked,
         });
 
-        if (Runtime.MainCamera is { } camera) camera.OrthographicSize = CameraScaler.GetOrthographicSize();
+        // A camera that frames its board has sized itself for the window already.
+        if (Runtime.MainCamera is { } camera && camera.GetComponent<BoardFraming>() == null)
+            camera.OrthographicSize = CameraScaler.GetOrthographicSize();
 
         if (level.levelNumber >= 1 && levelTitleText != null) levelTitleText.Content = "Level " + level.levelNumber;
 

@@ -203,6 +203,38 @@ public sealed class GameWindowTests
         Assert.Equal((1000, 600), (png.Width, png.Height));
     }
 
+    /// <summary>
+    /// A level window made landscape while it runs: the picture fills it edge to edge, and the menu button, pinned to
+    /// the top left corner, is where the mouse finds it (it opens the pause menu, whose Resume button is then in the
+    /// middle).
+    /// </summary>
+    [WindowFact("xdotool")]
+    public void AResizedWindowIsFilledAndTheMouseStillFindsTheCornerButton()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("wide.png");
+        // 1000 x 600: the canvas scale is 600 / 1920; the button stands 100 units in and 130 down from the corner.
+        string script = $"""
+            $GAME --level 2 --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            wait_for_game '{dir.Path}'
+            xdotool windowsize "$WID" 1000 600; sleep 0.8
+            xdotool mousemove --window "$WID" 31 41; sleep 0.15
+            xdotool mousedown 1; sleep 0.2
+            xdotool mouseup 1
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+
+        var png = PngImage.Load(shot);
+        Assert.Equal((1000, 600), (png.Width, png.Height));
+        foreach (var (x, y) in new[] { (2, 2), (997, 2), (2, 597), (997, 597), (500, 2) })
+            Assert.NotEqual((0, 0, 0), png.Pixel(x, y));
+        var (r, g, b) = png.Pixel(500, 266);
+        Assert.True(g > 170 && r < 150 && b > 120, $"the Resume button's place shows ({r}, {g}, {b})");
+    }
+
     private static double LuminanceDeviation(PngImage png)
     {
         double sum = 0, sumSq = 0;
