@@ -143,6 +143,18 @@ public class CommandTests
         Assert.True(first[0].Score >= LayoutScore.Of(LevelMeasure.Measure(start), settings.MaxShortestSolutions));
     }
 
+    [Fact]
+    public void SearchMayStartFromABoardWithTooManyShortestSolutions()
+    {
+        var start = LevelLibrary.LoadEmbedded()[21];
+        Assert.True(LevelMeasure.Measure(start).ShortestCount > 3);
+
+        var kept = new LayoutSearch(new SearchSettings { Iterations = 150, Seed = 2 }).Run(start);
+
+        Assert.NotEmpty(kept);
+        Assert.All(kept, c => Assert.InRange(c.Figures.ShortestCount, 1, 3));
+    }
+
     public static TheoryData<int, int, bool, bool, int, bool> ScoreCases() => new()
     {
         // shortest, count, reachable capped, count capped, max count, scored

@@ -14,9 +14,13 @@ public static class LayoutScore
     /// <summary>Above this the random player's ratio adds nothing: a board full of traps is not deeper for it.</summary>
     public const double RatioCeiling = 64;
 
-    public static double? Of(LevelFigures f, int maxShortestSolutions)
+    public static double? Of(LevelFigures f, int maxShortestSolutions) =>
+        f.ShortestCountCapped || f.ShortestCount > maxShortestSolutions ? null : Unlimited(f);
+
+    /// <summary>The score without the limit on shortest solutions: where a search may start from.</summary>
+    public static double? Unlimited(LevelFigures f)
     {
-        if (!f.IsSolvable || f.ReachableCapped || f.ShortestCountCapped || f.ShortestCount > maxShortestSolutions) return null;
+        if (!f.IsSolvable || f.ReachableCapped) return null;
         double ratio = double.IsNaN(f.RandomRatio) ? 1 : Math.Clamp(f.RandomRatio, 1, RatioCeiling);
         return f.Shortest
             + 3 * Math.Log2(ratio)

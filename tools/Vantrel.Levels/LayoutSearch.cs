@@ -25,9 +25,11 @@ public sealed class LayoutSearch(SearchSettings settings)
         int maxCells = settings.MaxCells > 0 ? settings.MaxCells : start.Cells.Count + 2;
         var kept = new List<SearchCandidate>();
         var seen = new HashSet<string>();
-        var current = Evaluate(start, options) ?? throw new UsageException($"search: '{start.Source}' cannot be measured or won; start from a level that can");
+        var current = Evaluate(start, options, limitSolutions: false)
+            ?? throw new UsageException($"search: '{start.Source}' cannot be won within {settings.PositionLimit} positions, or the solver does not model it; start from a level it can measure and win");
+        // The start may have too many shortest solutions to be kept; it is only where the search begins.
+        if (LayoutScore.Of(current.Figures, settings.MaxShortestSolutions) != null) Keep(kept, seen, current);
         var best = current;
-        Keep(kept, seen, current);
         int sinceBest = 0;
         for (int it = 1; it <= settings.Iterations; it++)
         {
@@ -54,7 +56,7 @@ public sealed class LayoutSearch(SearchSettings settings)
         return kept;
     }
 
-    private SearchCandidate? Evaluate(LevelDefinition level, MeasureOptions options)
+    private SearchCandidate? Evaluate(LevelDefinition level, MeasureOptions options, bool limitSolutions = true)
     {
         LevelFigures figures;
         try
@@ -65,9 +67,8 @@ public sealed class LayoutSearch(SearchSettings settings)
         {
             return null;
         }
-        return LayoutScore.Of(figures, settings.MaxShortestSolutions) is { } score
-            ? new SearchCandidate(level, figures, score, LevelFileWriter.Write(level))
-            : null;
+        var score = limitSolutions ? LayoutScore.Of(figures, settings.MaxShortestSolutions) : LayoutScore.Unlimited(figures);
+        return score is { } value ? new SearchCandidate(level, figures, value, LevelFileWriter.Write(level)) : null;
     }
 
     // Boards with the same figures are usually one board with a cell or a side more or less: one of them is kept.

@@ -79,6 +79,8 @@ internal sealed class MoveGenerator : IRouteVisitor
             int tile = m.Axes[i];
             if (tile == player) continue;
             var stops = m.AxisStops[i];
+            // A piece sunk below the ground is out of the finger's reach.
+            if (m.AxisVertical[i] && LevelSceneBuilder.TileY + stops[state[m.AxisAt + i]] < LevelSceneBuilder.GroundTop) continue;
             for (int k = 0; k < stops.Length; k++)
             {
                 if (k == state[m.AxisAt + i]) continue;

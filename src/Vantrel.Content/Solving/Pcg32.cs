@@ -2,7 +2,9 @@ namespace Vantrel.Content.Solving;
 
 /// <summary>
 /// A small seeded random source (PCG-XSH-RR, 64-bit state, 32-bit output). Ours rather than the runtime's, so a
-/// seed gives the same figures on every machine and runtime version.
+/// seed gives the same figures on every machine and runtime version. Generated puzzles draw its raw outputs
+/// (<see cref="NextUInt"/>) too: a change to that sequence changes every player's daily puzzle (the generator's
+/// kept level file shows it).
 /// </summary>
 public sealed class Pcg32
 {
@@ -28,18 +30,17 @@ public sealed class Pcg32
         return (xorShifted >> rot) | (xorShifted << (-rot & 31));
     }
 
-    /// <summary>A whole number in [0, <paramref name="bound"/>), without bias (multiply and shift, rejecting the few uneven draws).</summary>
+    /// <summary>A whole number in [0, <paramref name="bound"/>), without the bias of a plain modulo.</summary>
     public int Next(int bound)
     {
         if (bound <= 0) throw new ArgumentOutOfRangeException(nameof(bound), bound, "must be positive");
         uint b = (uint)bound;
-        ulong m = (ulong)NextUInt() * b;
-        if ((uint)m < b)
+        uint threshold = (uint)(-(int)b) % b;
+        while (true)
         {
-            uint threshold = (0u - b) % b;
-            while ((uint)m < threshold) m = (ulong)NextUInt() * b;
+            uint r = NextUInt();
+            if (r >= threshold) return (int)(r % b);
         }
-        return (int)(m >> 32);
     }
 
     /// <summary>A number in [0, 1), from 53 random bits.</summary>

@@ -88,8 +88,17 @@ public class LevelSolverTests
           { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
         """;
 
+    // The slab that would close the gap lies sunk under the ground, where no finger reaches it.
+    private const string SunkSlab = """
+        { "title": "t", "player": { "tile": "s" }, "house": "h", "tiles": [
+          { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+          { "id": "b", "kind": "PATH",  "at": [1, 0], "open": ["top", "bottom"], "height": -1, "axis": { "dir": "vertical", "bound": 0 } },
+          { "id": "h", "kind": "END",   "at": [2, 0], "open": ["bottom"] } ] }
+        """;
+
     [Theory]
     [InlineData(Gap)]
+    [InlineData(SunkSlab)]
     [InlineData(CellOnTheRail)]
     [InlineData(SwitchBeforeSpikes)]
     [InlineData(FragmentCutOff)]
@@ -244,8 +253,8 @@ public class LevelSolverTests
     }
 
     [Theory]
-    // A sunk slab lifted up to the board closes the gap; a slab pushed sideways along its groove does the same.
-    [InlineData("""{ "id": "b", "kind": "PATH", "at": [1, 0], "open": ["top", "bottom"], "height": -1, "axis": { "dir": "vertical", "bound": 0 } }""", "axis b to 0, walk to h")]
+    // A raised slab lowered to the board closes the gap; a slab pushed sideways along its groove does the same.
+    [InlineData("""{ "id": "b", "kind": "PATH", "at": [1, 0], "open": ["top", "bottom"], "height": 0.5, "axis": { "dir": "vertical", "bound": 0 } }""", "axis b to 0, walk to h")]
     [InlineData("""{ "id": "b", "kind": "PATH", "at": [1, -2], "open": ["top", "bottom"], "axis": { "dir": "horizontal", "bound": 1 } }""", "axis b to 0, walk to h")]
     public void AxisPiecesStopWhereTheyLineUp(string piece, string expected)
     {

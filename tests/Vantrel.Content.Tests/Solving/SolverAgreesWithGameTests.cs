@@ -8,13 +8,14 @@ using Vantrel.Game.Routing;
 namespace Vantrel.Content.Tests.Solving;
 
 /// <summary>
-/// Holds the solver's model of the rules to the game: on boards made by mutating the shipped levels, the
-/// solver's moves (some at random, then a shortest way home) are played through the real game, and the
-/// position is compared after every move.
+/// Holds the solver's model of the rules to the game: on the shipped levels, on mutations of them and on small
+/// random boards, the solver's moves (some at random, then a shortest way home) are played through the real
+/// game, and the position is compared after every move.
 /// </summary>
 public class SolverAgreesWithGameTests
 {
     private const int BoardCount = 72;
+    private const int RandomBoardCount = 48;
     private const int RandomMoves = 5;
     private const int MaxMoves = 14;
 
@@ -30,6 +31,13 @@ public class SolverAgreesWithGameTests
         return data;
     }
 
+    public static TheoryData<int> RandomBoardSeeds()
+    {
+        var data = new TheoryData<int>();
+        for (int seed = 0; seed < RandomBoardCount; seed++) data.Add(seed);
+        return data;
+    }
+
     /// <summary>Board <paramref name="seed"/>: first the shipped levels as they are, then with one to four mutations.</summary>
     internal static LevelDefinition Board(int seed)
     {
@@ -42,9 +50,14 @@ public class SolverAgreesWithGameTests
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void SolverAndGameAgreeAfterEveryMove(int seed)
+    public void SolverAndGameAgreeAfterEveryMove(int seed) => PlayAndCompare(Board(seed), seed);
+
+    [Theory]
+    [MemberData(nameof(RandomBoardSeeds))]
+    public void SolverAndGameAgreeOnRandomBoards(int seed) => PlayAndCompare(RandomBoards.Make(seed), seed);
+
+    private static void PlayAndCompare(LevelDefinition level, int seed)
     {
-        var level = Board(seed);
         var solver = new LevelSolver(level);
         Assert.Null(solver.Unsupported);
         var random = new Pcg32((ulong)seed, 23);
