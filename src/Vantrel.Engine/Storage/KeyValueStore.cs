@@ -248,7 +248,8 @@ public sealed class KeyValueStore
         string temp = _path + ".tmp";
         try
         {
-            using (_files.Create(temp)) { }
+            // A file of the store's own size: an empty one still fits on a full disk.
+            using (var stream = _files.Create(temp)) stream.Write(JsonSerializer.SerializeToUtf8Bytes(ToJson(), s_indented));
             _files.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
