@@ -25,6 +25,8 @@ public static class ReportCommand
         }
         else levels.AddRange(files.Select(f => (System.IO.Path.GetFileName(f), LevelFiles.Read(f))));
 
+        // The first measurement also pays for compiling the solver: done once untimed, the times compare.
+        if (levels.Count > 0) Measure(levels[0].Label, levels[0].Level);
         var rows = levels.Select(l => Measure(l.Label, l.Level)).ToList();
         output.Write(markdown ? FigureTable.Markdown(rows) : FigureTable.Text(rows));
         return rows.All(r => r.Figures is { IsSolvable: true }) ? ExitCodes.Done : ExitCodes.Failed;
