@@ -99,7 +99,7 @@ public static partial class LevelSceneBuilder
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
         var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
-        LevelHelpBuilder.Build(runtime, ui, level, history, player, world);
+        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world);
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>

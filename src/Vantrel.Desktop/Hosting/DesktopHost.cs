@@ -10,6 +10,7 @@ using Vantrel.Desktop.Demo;
 using Vantrel.Desktop.Input;
 using Vantrel.Desktop.Rendering;
 using Vantrel.Engine;
+using Vantrel.Game.Help;
 using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
@@ -243,7 +244,10 @@ internal sealed class DesktopHost
                 frameRate = runtime.Platform.TargetFrameRate;
                 RL.SetTargetFPS(Math.Max(0, frameRate));
             }
-            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+            // F11 and the full-screen setting agree: the key flips the setting, the window follows the setting.
+            if (RL.IsKeyPressed(KeyboardKey.F11))
+                PlayerSettings.Set(runtime.Store, PlayerSettings.FullScreenKey, !PlayerSettings.FullScreen(runtime.Store));
+            if (PlayerSettings.FullScreen(runtime.Store) != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
 
             var fitted = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             if (fitted != view)

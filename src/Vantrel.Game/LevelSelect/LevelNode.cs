@@ -23,6 +23,9 @@ public sealed class LevelNode : Component
     public Color fillColor = Color.FromBytes(132, 202, 197);
     public Color goldColor = Color.FromBytes(202, 189, 133);
 
+    /// <summary>Shown when the level has been won in no more actions than its par.</summary>
+    public GameObject? parMark;
+
     /// <summary>The number's colour once the centre is filled; unset keeps the number as authored.</summary>
     public Color? unlockedTitleColor;
 
@@ -35,6 +38,7 @@ public sealed class LevelNode : Component
     {
         GetComponent<Button>()?.AddListener(OnNodeClicked);
         if (levelTitle != null) levelTitle.Content = data.levelNumber.ToString(CultureInfo.InvariantCulture);
+        parMark?.SetActive(Help.LevelResults.WonAtPar(Runtime.Store, data.levelNumber));
     }
 
     public void OnNodeClicked() => levelSelectEvent?.Invoke(this);

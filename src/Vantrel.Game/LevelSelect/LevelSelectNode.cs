@@ -14,6 +14,12 @@ public sealed class LevelSelectNode : Component
     /// <summary>Shows the level's name; optional.</summary>
     public Text? levelLabel;
 
+    /// <summary>Shown when the level has been won in no more actions than its par.</summary>
+    public GameObject? parMark;
+
+    /// <summary>Played, with a shake of the diamond, when a locked level is tapped.</summary>
+    public AudioClip? lockedSFX;
+
     public int levelIndex;
     public int buildIndex;
     public float fillTime = 1f;
@@ -38,6 +44,7 @@ public sealed class LevelSelectNode : Component
         isLocked = data.isLocked;
         if (fillLayer != null) fillLayer.FillAmount = isLocked ? 0f : 1f;
         if (levelLabel != null) levelLabel.Content = LevelNameHelper.GetLevelName(data.levelNumber);
+        parMark?.SetActive(Help.LevelResults.WonAtPar(Runtime.Store, data.levelNumber));
     }
 
     public void onNodeClicked()
@@ -45,6 +52,8 @@ public sealed class LevelSelectNode : Component
         if (isLocked)
         {
             Runtime.Log.Write("Level Locked");
+            Audio.AudioManager.Instance.PlayOneShotSFX(lockedSFX, 0.5f);
+            if (GetComponent<UIRect>() is { } rect) Help.Refusal.Shake(rect);
             return;
         }
         selectedLayer?.GameObject.SetActive(true);

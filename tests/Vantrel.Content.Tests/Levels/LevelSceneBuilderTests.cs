@@ -40,9 +40,11 @@ public class LevelSceneBuilderTests
             Assert.True(Layers.Contains(rt.Find("road")!.GetComponent<Node>()!.cellMask, cell.GameObject.Layer));
         }
         Assert.Equal(player.GetStartNode(), rt.Find("start")!.GetComponent<Node>());
-        // Links come from the connectors: the fixed road is joined to its neighbours, the loose plank to nothing.
-        Assert.Equal("fork", rt.Find("road")!.GetComponent<Node>()!.topNeighbour?.Name);
-        Assert.All(rt.Find("bridge")!.GetComponent<Node>()!.GetNeighbours(), n => Assert.Null(n));
+        // Links come from the connectors: the loose bridge lying in the road joins it on both sides, the nook
+        // across the empty cell is joined to nothing.
+        Assert.Equal("bridge", rt.Find("road")!.GetComponent<Node>()!.topNeighbour?.Name);
+        Assert.Equal("up", rt.Find("bridge")!.GetComponent<Node>()!.topNeighbour?.Name);
+        Assert.All(rt.Find("nook")!.GetComponent<Node>()!.GetNeighbours(), n => Assert.Null(n));
     }
 
     [Fact]
@@ -106,10 +108,10 @@ public class LevelSceneBuilderTests
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;
         Assert.Equal(GameLayers.TileMask, sled.Layer);
-        Assert.Equal("Anchor 2,-2", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
-        var anchor = slide.Find("Anchor 2,-2")!.GetComponent<GridTile>()!;
+        Assert.Equal("Anchor 2,1", sled.GetComponent<TileDrag>()!.m_NodeAnchor!.m_CurrentAnchor!.Name);
+        var anchor = slide.Find("Anchor 2,1")!.GetComponent<GridTile>()!;
         Assert.False(anchor.IsOpen);
-        Assert.Equal("Anchor 2,-1", anchor.GetLeftNeighbour!.Name);
+        Assert.Equal("Anchor 2,2", anchor.GetLeftNeighbour!.Name);
         Assert.Null(anchor.GetTopNeighbour);
     }
 

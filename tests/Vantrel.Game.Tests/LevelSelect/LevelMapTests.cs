@@ -236,6 +236,16 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void LevelsWonAtParCarryTheBadge()
+    {
+        _game.Runtime.Store.SetString(Vantrel.Game.Help.LevelResults.Key, "1:4:3,2:2:2,3:1:1");
+        OpenMap(4);
+        _game.Host.Frames(2);
+
+        Assert.Equal([false, true, true, false], Enumerable.Range(1, 4).Select(n => _map.Node(n).parMark!.ActiveSelf));
+    }
+
+    [Fact]
     public void ALockedLevelRefusesWithTheErrorSoundAndAShake()
     {
         OpenMap(3);
@@ -245,7 +255,7 @@ public class LevelMapTests
 
         _game.Tap(_map.Node(4));
         float widest = 0f;
-        for (float t = 0; t < Help.Refusal.ShakeTime + 0.1f; t += _game.Host.FrameTime)
+        for (float t = 0; t < Vantrel.Game.Help.Refusal.ShakeTime + 0.1f; t += _game.Host.FrameTime)
         {
             _game.Host.Frame();
             widest = MathF.Max(widest, MathF.Abs(rect.AnchoredPosition.X - rest.X));

@@ -74,6 +74,7 @@ internal static class ChapterSceneBuilder
         for (int i = 0; i <= LevelsPerChapter; i++)
         {
             var node = Diamond(runtime, panelObj.Transform, new Vector2(-360f + 180f * i, 370f));
+            node.lockedSFX = sounds["drop_error"];
             if (i == LevelsPerChapter) node.GameObject.SetActive(false);
             panel.levelNodes.Add(node);
         }
@@ -94,6 +95,7 @@ internal static class ChapterSceneBuilder
         var selected = Shape(runtime, "Selected", obj.Transform, "ring", Accent, Vector2.Zero, new Vector2(190f, 190f));
         selected.GameObject.SetActive(false);
         node.selectedLayer = selected;
+        node.parMark = MapSceneBuilder.ParMark(runtime, obj.Transform, new Vector2(58f, 58f));
         return node;
     }
 

@@ -97,6 +97,15 @@ internal static class MapSceneBuilder
         return new Vector2(SwingWidth * MathF.Sin(i * 0.75f), Margin + i * NodeSpacing);
     }
 
+    /// <summary>The badge of a level won at par: an accent disc saying "par", hidden until the node shows it.</summary>
+    internal static GameObject ParMark(Runtime runtime, Transform parent, Vector2 position)
+    {
+        var mark = Shape(runtime, "ParMark", parent, "circle", Accent, position, new Vector2(66f, 66f)).GameObject;
+        Label(runtime, "Par", mark.Transform, "par", 28f, Vector2.Zero, new Vector2(66f, 40f), AccentDark);
+        mark.SetActive(false);
+        return mark;
+    }
+
     private static LevelNode LevelRing(Runtime runtime, Transform content, int levelNumber, FillLine[] lines)
     {
         var obj = Art.Widgets.Node(runtime, $"Level{levelNumber}", content, Vector2.Zero, new Vector2(NodeSize, NodeSize));
@@ -111,6 +120,7 @@ internal static class MapSceneBuilder
         node.fillImage.FillAmount = 0f;
         node.centerImage = Shape(runtime, "Centre", obj.Transform, "circle", Locked, Vector2.Zero, new Vector2(NodeSize * 0.62f, NodeSize * 0.62f));
         node.levelTitle = Label(runtime, "Number", obj.Transform, levelNumber.ToString(CultureInfo.InvariantCulture), 56f, Vector2.Zero, new Vector2(NodeSize, NodeSize));
+        node.parMark = ParMark(runtime, obj.Transform, new Vector2(NodeSize * 0.45f, NodeSize * 0.45f));
         // Light figures read on the dark locked centre; the pale unlocked centre needs dark ones.
         node.unlockedTitleColor = AccentDark;
 
