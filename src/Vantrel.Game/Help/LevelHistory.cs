@@ -33,6 +33,9 @@ public sealed class LevelHistory : Component
     private readonly List<PlayerAction> m_Pending = [];
     private readonly List<RotatingNode> m_Rotating = [];
     private readonly Dictionary<GameObject, string> m_MoverPlaces = [];
+    // The movers seen put elsewhere since the last rest, in the order they were seen, each with the number of
+    // taps made before it: a drag made while a walk still settles comes after that walk.
+    private readonly List<(GameObject Mover, int TapsBefore)> m_MovedOrder = [];
     private PositionSnapshot? m_Rest;
     private string m_RestKey = "";
     private string m_LastKey = "";
@@ -145,6 +148,7 @@ public sealed class LevelHistory : Component
         if (moved || touched)
         {
             if (moved) m_LastKey = m_Key.ToString();
+            if (moved || Runtime.Input.PointerReleased) NoteMovers();
             m_LastChange = now;
             AtRest = false;
         }
@@ -181,18 +185,40 @@ public sealed class LevelHistory : Component
         return false;
     }
 
-    // The actions since the last rest: the drags, slides and axis moves seen in where the movers now stand,
-    // then the taps in the order they came.
+    // Notes the movers put down elsewhere for the first time since the last rest, after the taps made so far.
+    private void NoteMovers()
+    {
+        foreach (var (obj, place) in MoverPlaces())
+        {
+            if (!m_MoverPlaces.TryGetValue(obj, out var before) || before == place || IsHeld(obj)) continue;
+            if (!m_MovedOrder.Exists(m => m.Mover == obj)) m_MovedOrder.Add((obj, m_Pending.Count));
+        }
+    }
+
+    // The actions since the last rest in the order they were made: the drags, slides and axis moves seen in where
+    // the movers now stand, each after the taps made before it was put down, and the taps in the order they came.
     private void Commit()
     {
         var actions = new List<PlayerAction>();
+        var moved = new List<(GameObject Mover, int TapsBefore)>();
         foreach (var (obj, place) in MoverPlaces())
         {
             if (m_MoverPlaces.TryGetValue(obj, out var before) && before == place) continue;
+            // One not seen on its way is taken as made first.
+            int at = m_MovedOrder.FindIndex(m => m.Mover == obj);
+            moved.Add(at >= 0 ? m_MovedOrder[at] : (obj, 0));
+        }
+        // Seen in the order made, so the taps before each only grow along the list.
+        moved.Sort((a, b) => m_MovedOrder.FindIndex(m => m.Mover == a.Mover).CompareTo(m_MovedOrder.FindIndex(m => m.Mover == b.Mover)));
+        int taps = 0;
+        foreach (var (obj, tapsBefore) in moved)
+        {
+            for (; taps < tapsBefore && taps < m_Pending.Count; taps++) actions.Add(m_Pending[taps]);
             if (MoverAction(obj) is { } action) actions.Add(action);
         }
-        actions.AddRange(m_Pending);
+        for (; taps < m_Pending.Count; taps++) actions.Add(m_Pending[taps]);
         m_Pending.Clear();
+        m_MovedOrder.Clear();
         RememberMoverPlaces();
         if (actions.Count == 0)
         {
@@ -245,6 +271,7 @@ public sealed class LevelHistory : Component
             node.UpdateConnectorPosition();
         }
         m_Rest = position;
+        m_MovedOrder.Clear();
         RememberMoverPlaces();
         m_LastKey = m_RestKey = PositionKey();
         m_LastChange = Runtime.Time.GameTime;

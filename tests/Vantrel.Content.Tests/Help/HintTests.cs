@@ -83,6 +83,49 @@ public class HintTests
         Assert.Equal(remainingAfterUndo, again.Remaining);
     }
 
+    // The shortest solution's first six actions with no wait but the arrivals: the board is carried to 1,1 while
+    // the board still settles from the walk to rest (the spider's step and the route search after it).
+    [Theory]
+    [InlineData(22, 15)]
+    [InlineData(27, 16)]
+    [InlineData(29, 22)]
+    public void ADragWhileAWalkSettlesIsRecordedAfterThatWalk(int level, int par)
+    {
+        var play = HelpPlay.Start(level);
+        play.Run(HelpPlay.SolutionSteps(level)[0]);
+        play.Run("drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ntap start\nwait arrival\n");
+        play.Settle();
+        var before = play.Board();
+        play.Run("tap rest\nwait arrival\ndrag board to 1,1\n");
+        play.Settle();
+        var after = play.Board();
+        string[] made = ["drag plank to 1,2", "drag board to 0,1", "walk to rest", "walk to start", "walk to rest", "drag board to 1,1"];
+        Assert.Equal(made, play.History.Actions.Select(a => a.ToString()));
+
+        // Whether the walk came to rest on its own before the drag or not, undo goes back through both to the
+        // position before the walk, and redo comes again to the one after the drag.
+        int undos = 0;
+        while (play.History.ActionCount > 4 && undos < 2)
+        {
+            play.History.Undo();
+            play.Settle();
+            undos++;
+        }
+        Assert.Equal(4, play.History.ActionCount);
+        Assert.Equal(before, play.Board());
+        for (int i = 0; i < undos; i++)
+        {
+            play.History.Redo();
+            play.Settle();
+        }
+        Assert.Equal(made, play.History.Actions.Select(a => a.ToString()));
+        Assert.Equal(after, play.Board());
+
+        var hint = AskHint(play);
+        Assert.Equal(HintOutcome.Next, hint.Outcome);
+        Assert.Equal(par - made.Length, hint.Remaining);
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(12)]
