@@ -33,9 +33,12 @@ public sealed class LevelHistory : Component
     private readonly List<PlayerAction> m_Pending = [];
     private readonly List<RotatingNode> m_Rotating = [];
     private readonly Dictionary<GameObject, string> m_MoverPlaces = [];
-    // The movers seen put elsewhere since the last rest, in the order they were seen, each with the number of
-    // taps made before it: a drag made while a walk still settles comes after that walk.
-    private readonly List<(GameObject Mover, int TapsBefore)> m_MovedOrder = [];
+    // The moves seen since the last rest, in the order made, each after the taps made before it: a drag made while
+    // a walk still settles comes after that walk. A tap ends the moves before it, so a piece carried away before a
+    // walk and back after it makes two actions.
+    private readonly List<(GameObject Mover, int TapsBefore, PlayerAction? Made)> m_Moves = [];
+    // Where each mover stood at the last rest or when its last move ended.
+    private readonly Dictionary<GameObject, string> m_MoveStarts = [];
     private PositionSnapshot? m_Rest;
     private string m_RestKey = "";
     private string m_LastKey = "";
@@ -112,6 +115,7 @@ public sealed class LevelHistory : Component
 
     private void Note(PlayerAction action)
     {
+        EndMoves();
         m_Pending.Add(action);
         AtRest = false;
         changed?.Invoke();
@@ -185,40 +189,46 @@ public sealed class LevelHistory : Component
         return false;
     }
 
-    // Notes the movers put down elsewhere for the first time since the last rest, after the taps made so far.
+    // Notes a move begun by each mover put down away from where its last move ended.
     private void NoteMovers()
     {
         foreach (var (obj, place) in MoverPlaces())
         {
-            if (!m_MoverPlaces.TryGetValue(obj, out var before) || before == place || IsHeld(obj)) continue;
-            if (!m_MovedOrder.Exists(m => m.Mover == obj)) m_MovedOrder.Add((obj, m_Pending.Count));
+            if (!m_MoveStarts.TryGetValue(obj, out var start) || start == place || IsHeld(obj)) continue;
+            if (!m_Moves.Exists(m => m.Mover == obj && m.Made == null)) m_Moves.Add((obj, m_Pending.Count, null));
         }
     }
 
-    // The actions since the last rest in the order they were made: the drags, slides and axis moves seen in where
-    // the movers now stand, each after the taps made before it was put down, and the taps in the order they came.
+    // Before a tap: the moves under way are what they are now, and a piece back where it started made none.
+    private void EndMoves()
+    {
+        NoteMovers();
+        for (int i = m_Moves.Count - 1; i >= 0; i--)
+        {
+            var (obj, _, made) = m_Moves[i];
+            if (made != null) continue;
+            string place = Place(obj.Transform);
+            if (m_MoveStarts.TryGetValue(obj, out var start) && start == place) m_Moves.RemoveAt(i);
+            else m_Moves[i] = m_Moves[i] with { Made = MoverAction(obj) };
+            m_MoveStarts[obj] = place;
+        }
+    }
+
+    // The actions since the last rest in the order they were made: the drags, slides and axis moves, each after
+    // the taps made before it, and the taps in the order they came.
     private void Commit()
     {
+        NoteMovers();
         var actions = new List<PlayerAction>();
-        var moved = new List<(GameObject Mover, int TapsBefore)>();
-        foreach (var (obj, place) in MoverPlaces())
+        int tapped = 0;
+        foreach (var (obj, taps, made) in m_Moves)
         {
-            if (m_MoverPlaces.TryGetValue(obj, out var before) && before == place) continue;
-            // One not seen on its way is taken as made first.
-            int at = m_MovedOrder.FindIndex(m => m.Mover == obj);
-            moved.Add(at >= 0 ? m_MovedOrder[at] : (obj, 0));
+            if (made == null && m_MoveStarts.TryGetValue(obj, out var start) && start == Place(obj.Transform)) continue;
+            for (; tapped < taps && tapped < m_Pending.Count; tapped++) actions.Add(m_Pending[tapped]);
+            if ((made ?? MoverAction(obj)) is { } action) actions.Add(action);
         }
-        // Seen in the order made, so the taps before each only grow along the list.
-        moved.Sort((a, b) => m_MovedOrder.FindIndex(m => m.Mover == a.Mover).CompareTo(m_MovedOrder.FindIndex(m => m.Mover == b.Mover)));
-        int taps = 0;
-        foreach (var (obj, tapsBefore) in moved)
-        {
-            for (; taps < tapsBefore && taps < m_Pending.Count; taps++) actions.Add(m_Pending[taps]);
-            if (MoverAction(obj) is { } action) actions.Add(action);
-        }
-        for (; taps < m_Pending.Count; taps++) actions.Add(m_Pending[taps]);
+        for (; tapped < m_Pending.Count; tapped++) actions.Add(m_Pending[tapped]);
         m_Pending.Clear();
-        m_MovedOrder.Clear();
         RememberMoverPlaces();
         if (actions.Count == 0)
         {
@@ -271,7 +281,6 @@ public sealed class LevelHistory : Component
             node.UpdateConnectorPosition();
         }
         m_Rest = position;
-        m_MovedOrder.Clear();
         RememberMoverPlaces();
         m_LastKey = m_RestKey = PositionKey();
         m_LastChange = Runtime.Time.GameTime;
@@ -283,7 +292,9 @@ public sealed class LevelHistory : Component
     private void RememberMoverPlaces()
     {
         m_MoverPlaces.Clear();
-        foreach (var (obj, place) in MoverPlaces()) m_MoverPlaces[obj] = place;
+        m_MoveStarts.Clear();
+        m_Moves.Clear();
+        foreach (var (obj, place) in MoverPlaces()) m_MoverPlaces[obj] = m_MoveStarts[obj] = place;
     }
 
     private IEnumerable<(GameObject Obj, string Place)> MoverPlaces()

@@ -127,6 +127,31 @@ public class HintTests
     }
 
     [Theory]
+    // The board carried away before the walk to rest and back while that walk settles: two drags, the walk between.
+    [InlineData(22, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
+        "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
+    [InlineData(27, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
+        "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
+    [InlineData(29, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
+        "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
+    // Carried back and forth with no walk between: one drag, to where it went last.
+    [InlineData(27, "drag plank to 1,2\ndrag board to 0,1\ndrag board to 1,1\ndrag board to 0,1\ntap rest\nwait arrival\n",
+        "drag plank to 1,2; drag board to 0,1; walk to rest")]
+    public void APieceMovedAroundAWalkBeforeTheBoardRestsIsRecordedAsMade(int level, string script, string made)
+    {
+        var play = HelpPlay.Start(level);
+        play.Run(HelpPlay.SolutionSteps(level)[0]);
+        play.Run(script);
+        play.Settle();
+        var actions = play.History.Actions;
+        Assert.Equal(made, string.Join("; ", actions));
+
+        var expected = new SolverHints(LevelLibrary.LoadEmbedded()[level]).NextAction(actions);
+        Assert.NotEqual(HintOutcome.Unknown, expected.Outcome);
+        Assert.Equal(expected, AskHint(play));
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(12)]
     [InlineData(29)]
