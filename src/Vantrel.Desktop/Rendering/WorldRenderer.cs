@@ -146,9 +146,11 @@ internal sealed class WorldRenderer : IDisposable
             bool shown = r.Visible && r.IsActiveAndEnabled && (color.A > 0f || glow > 0f);
             bool emissive = r.Material.Pattern == "glow";
             bool water = r.Material.Pattern == "water";
+            // Scenery that never rests is drawn on its own and casts no shadow, so a still board keeps its shadow map.
+            bool adrift = r.Material.Pattern == "adrift";
             var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
             // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
-            if (color.A >= 0.999f && !emissive && !water)
+            if (color.A >= 0.999f && !emissive && !water && !adrift)
             {
                 _solidBatch.Add(r, LocalFor(source), model, color, hidden: !shown);
                 if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, -1f, vp.Depth(r.Transform.Position), r));
