@@ -5,14 +5,14 @@ namespace Vantrel.Desktop.CommandLine;
 /// <summary>Reads the command line. A bad option yields a one-line message, never an exception.</summary>
 internal static class LaunchOptionsParser
 {
-    /// <summary>The scenes <c>--scene</c> accepts; "demo" is the host's own board for checks while the menus are young.</summary>
-    public static readonly string[] SceneNames = ["title", "map", "chapters", "demo"];
+    /// <summary>The scenes <c>--scene</c> accepts.</summary>
+    public static readonly string[] SceneNames = ["title", "map", "chapters"];
 
     public const string Usage = """
         usage: Vantrel [options]
           (none)             start at the title menu
           --level N          start level N directly, as the map would
-          --scene NAME       start at title, map or chapters (or demo, the host's test board)
+          --scene NAME       start at title, map or chapters
           --data-dir DIR     folder of the save store, analytics log and log
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame on exit

@@ -6,7 +6,6 @@ using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Desktop.Audio;
 using Vantrel.Desktop.CommandLine;
-using Vantrel.Desktop.Demo;
 using Vantrel.Desktop.Input;
 using Vantrel.Desktop.Rendering;
 using Vantrel.Engine;
@@ -145,7 +144,6 @@ internal sealed class DesktopHost
         {
             runtime.MakeCurrent();
             GameContent.Install(runtime);
-            runtime.Scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
         });
 
         // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
@@ -214,8 +212,7 @@ internal sealed class DesktopHost
             }
             string scene = _options.Scene ?? GameContent.TitleScene;
             if (runtime.Scenes.IndexOf(scene) < 0) return Refuse($"scene {scene} does not exist");
-            if (scene == DemoScene.Name) runtime.Boot(scene);
-            else GameContent.BootScene(runtime, scene);
+            GameContent.BootScene(runtime, scene);
             return null;
         }
         catch (ArgumentOutOfRangeException) when (_options.Level is int level)

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vantrel.Engine;
 
 namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
 /// The flat shapes sprites and interface images are painted with, as triangles in a w × h box centred on the origin
-/// (x right, y up). Unknown names paint a plain rectangle so a misspelt sprite still shows where it is.
+/// (x right, y up), one for each of <see cref="SpriteNames"/>; the square is the plain rectangle.
 /// </summary>
 internal static class FlatShapes
 {
@@ -15,26 +16,26 @@ internal static class FlatShapes
         float hw = w / 2f, hh = h / 2f, small = MathF.Min(w, h);
         switch (name)
         {
-            case "rounded":
+            case SpriteNames.Rounded:
                 RoundedRect(hw, hh, small * 0.22f, triangles);
                 break;
-            case "circle":
+            case SpriteNames.Circle:
                 Ellipse(hw, hh, triangles);
                 break;
-            case "ring":
+            case SpriteNames.Ring:
                 Ring(hw, hh, small * 0.14f, triangles);
                 break;
-            case "outline":
+            case SpriteNames.Outline:
                 Frame(hw, hh, small * 0.08f, triangles);
                 break;
-            case "diamond":
+            case SpriteNames.Diamond:
                 Triangle(triangles, new(hw, 0), new(0, hh), new(-hw, 0));
                 Triangle(triangles, new(hw, 0), new(-hw, 0), new(0, -hh));
                 break;
-            case "star":
+            case SpriteNames.Star:
                 Star(hw, hh, triangles);
                 break;
-            case "arrow":
+            case SpriteNames.Arrow:
                 Arrow(hw, hh, triangles);
                 break;
             case "gear":

@@ -22,12 +22,6 @@ internal sealed class MenuGame
             Platform = PlatformServices.Headless("3.1.4") with { Analytics = Analytics, Browser = Browser, Folders = Folders, DataFolder = DataFolder },
         });
         GameContent.Install(Runtime);
-        // Until the content installs the persistent scene manager itself, the harness does.
-        if (!Runtime.Resources.Contains(Vantrel.Game.Flow.Main.ResourcePath))
-        {
-            Runtime.Resources.Register(Vantrel.Game.Flow.Main.ResourcePath, Vantrel.Content.Scenes.Main.MainPrefab.Create());
-            Runtime.Scenes.AddStartupStep(Vantrel.Game.Flow.Main.LoadMain);
-        }
     }
 
     public HeadlessHost Host { get; }

@@ -40,7 +40,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--frames needs a frame count of 1 or more, not \"ten\"", "--frames", "ten")]
     [InlineData("--level needs a level number of 1 or more, not \"1.5\"", "--level", "1.5")]
     [InlineData("--level needs a level number of 1 or more, not \"99999999999\"", "--level", "99999999999")]
-    [InlineData("--scene must be one of title, map, chapters, demo, not \"credits\"", "--scene", "credits")]
+    [InlineData("--scene must be one of title, map, chapters, not \"credits\"", "--scene", "credits")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"1280\"", "--window", "1280")]
     [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"50x900\"", "--window", "50x900")]
