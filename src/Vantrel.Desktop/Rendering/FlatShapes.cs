@@ -38,19 +38,19 @@ internal static class FlatShapes
             case SpriteNames.Arrow:
                 Arrow(hw, hh, triangles);
                 break;
-            case "gear":
+            case SpriteNames.Gear:
                 Gear(hw, hh, triangles);
                 break;
-            case "lock":
+            case SpriteNames.Lock:
                 Lock(hw, hh, triangles);
                 break;
-            case "info":
+            case SpriteNames.Info:
                 Info(hw, hh, triangles);
                 break;
-            case "check":
+            case SpriteNames.CheckMark:
                 Check(hw, hh, triangles);
                 break;
-            case "folder":
+            case SpriteNames.Folder:
                 Folder(hw, hh, triangles);
                 break;
             default:
@@ -183,17 +183,20 @@ internal static class FlatShapes
     /// <summary>The information sign: a dot over an upright bar.</summary>
     private static void Info(float hw, float hh, List<Vector2> t)
     {
-        float w = hw * 0.36f;
+        float w = MathF.Min(hw * 0.36f, hh * 0.3f);
         Rect(-w, -hh, w, hh * 0.3f, t);
-        RoundedRectAt(new Vector2(0f, hh * 0.72f), w * 2.2f, w * 2.2f, w * 1.1f, t);
+        float dot = MathF.Min(w * 2.2f, hh * 0.5f);
+        RoundedRectAt(new Vector2(0f, hh - dot / 2f), dot, dot, dot / 2f, t);
     }
 
     /// <summary>A tick mark, for something finished.</summary>
     private static void Check(float hw, float hh, List<Vector2> t)
     {
         float k = MathF.Min(hw, hh) * 0.26f;
-        Stroke(t, new Vector2(-hw * 0.85f, 0f), new Vector2(-hw * 0.25f, -hh * 0.65f), k);
-        Stroke(t, new Vector2(-hw * 0.25f, -hh * 0.65f), new Vector2(hw * 0.9f, hh * 0.7f), k);
+        // The strokes' ends stay a stroke's width inside the box.
+        float x = hw - k, y = hh - k;
+        Stroke(t, new Vector2(-x, 0f), new Vector2(-x * 0.3f, -y * 0.75f), k);
+        Stroke(t, new Vector2(-x * 0.3f, -y * 0.75f), new Vector2(x, y), k);
     }
 
     /// <summary>A folder: a body with a tab on its upper left.</summary>
