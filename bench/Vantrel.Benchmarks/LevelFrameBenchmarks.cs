@@ -13,6 +13,7 @@ namespace Vantrel.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
+[Config(typeof(TargetConfig))]
 public class LevelFrameBenchmarks
 {
     private const int FramesPerInvoke = 60;

@@ -4,13 +4,23 @@ using Vantrel.Engine;
 
 namespace Vantrel.Benchmarks;
 
-/// <summary>One physics step over a board of tiles: everything at rest, and with one tile being dragged.</summary>
+/// <summary>
+/// One physics step over a board of tiles: everything at rest, one tile being dragged, every tile moving, and a
+/// minimal reference that only finds the overlapping pairs of the same boxes (a sorted sweep over plain arrays),
+/// which the all-moving step should stay within 3x of.
+/// </summary>
 [MemoryDiagnoser]
+[Config(typeof(TargetConfig))]
 public class PhysicsStepBenchmarks
 {
     private Runtime _runtime = null!;
     private List<GameObject> _tiles = null!;
     private int _frame;
+    private Aabb[] _boxes = [];
+    private float[] _sweepKeys = [];
+    private int[] _sweepOrder = [];
+    private Vector3[] _sweepMin = [];
+    private Vector3[] _sweepMax = [];
 
     [Params(200, 2000)]
     public int Volumes { get; set; }
@@ -24,6 +34,40 @@ public class PhysicsStepBenchmarks
         _runtime.Tick(Time.FixedDeltaTime);
         _runtime.Tick(Time.FixedDeltaTime);
         if (_runtime.Physics.OverlapCount == 0) throw new InvalidOperationException("the board's edges do not overlap");
+        _boxes = _runtime.FindObjectsOfType<Collider>().Select(c => c.ComputeBounds()).ToArray();
+        _sweepKeys = new float[_boxes.Length];
+        _sweepOrder = new int[_boxes.Length];
+        _sweepMin = new Vector3[_boxes.Length];
+        _sweepMax = new Vector3[_boxes.Length];
+    }
+
+    /// <summary>The same boxes, all moved, sorted on x and swept: the least any step over them must do.</summary>
+    [Benchmark]
+    public int SweepReference()
+    {
+        float dy = (_frame++ & 1) == 0 ? 0.01f : -0.01f;
+        var shift = new Vector3(0, dy, 0);
+        for (int i = 0; i < _boxes.Length; i++)
+        {
+            _sweepMin[i] = _boxes[i].Min + shift;
+            _sweepMax[i] = _boxes[i].Max + shift;
+            _sweepKeys[i] = _sweepMin[i].X;
+            _sweepOrder[i] = i;
+        }
+        Array.Sort(_sweepKeys, _sweepOrder);
+        int pairs = 0;
+        for (int a = 0; a < _sweepOrder.Length; a++)
+        {
+            int i = _sweepOrder[a];
+            float maxX = _sweepMax[i].X;
+            for (int b = a + 1; b < _sweepOrder.Length && _sweepKeys[b] <= maxX; b++)
+            {
+                int j = _sweepOrder[b];
+                if (_sweepMin[i].Y <= _sweepMax[j].Y && _sweepMax[i].Y >= _sweepMin[j].Y
+                    && _sweepMin[i].Z <= _sweepMax[j].Z && _sweepMax[i].Z >= _sweepMin[j].Z) pairs++;
+            }
+        }
+        return pairs;
     }
 
     [Benchmark(Baseline = true)]

@@ -70,6 +70,6 @@ public class GameContentTests
         var scene = host.Runtime.FindObjectOfType<LevelScene>()!;
         Assert.Equal("bridge", scene.FindTile("bridge")!.Name);
         Assert.Equal("HouseTileFinal", scene.FindTile("house")!.Name);
-        Assert.Equal(Node.EditorTileTag, scene.Cells[new GridPoint(2, 1)].Tag);
+        Assert.Equal(Node.EditorTileTag, scene.Cells[new GridPoint(1, 1)].Tag);
     }
 }

@@ -14,9 +14,11 @@ namespace Vantrel.Benchmarks.Routing;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
+[Config(typeof(TargetConfig))]
 public class RouteSearchBenchmarks
 {
-    private readonly RouteSearch _search = new();
+    // Unbounded, so that even the deep board is enumerated whole, as the reference does.
+    private readonly RouteSearch _search = new() { VisitLimit = int.MaxValue };
     private Node _start = null!;
     private int _routes;
 

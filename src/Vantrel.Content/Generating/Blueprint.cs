@@ -43,7 +43,7 @@ internal sealed class Blueprint
     {
         for (int attempt = 0; attempt < 40; attempt++)
         {
-            var squares = new List<GridPoint> { new(_random.Next(Width), _random.Next(Depth)) };
+            var squares = new List<GridPoint> { new(_random.Below(Width), _random.Below(Depth)) };
             while (squares.Count < length)
             {
                 var free = Free(squares[^1], squares);

@@ -19,17 +19,17 @@ public sealed record DifficultyBand(
     int SpareCells)
 {
     /// <summary>Beyond this many positions a candidate is dropped rather than searched on.</summary>
-    public int PositionLimit => Math.Max(MinPositions * 8, 4_000);
+    public int PositionLimit => Math.Max(MinPositions * 20, 4_000);
 
     public bool Holds(int shortest, int positions) =>
         shortest >= MinShortest && shortest <= MaxShortest && positions >= MinPositions;
 
     public static DifficultyBand For(PuzzleDifficulty difficulty) => difficulty switch
     {
-        PuzzleDifficulty.Easy => new(difficulty, 4, 6, 20, 4, 6, 0, 0, 2, 2, 1, 1),
-        PuzzleDifficulty.Medium => new(difficulty, 7, 10, 100, 6, 8, 1, 1, 2, 2, 2, 1),
-        PuzzleDifficulty.Hard => new(difficulty, 11, 14, 500, 10, 13, 3, 1, 2, 3, 2, 1),
-        PuzzleDifficulty.Expert => new(difficulty, 15, int.MaxValue, 1500, 13, 16, 4, 1, 2, 4, 3, 1),
+        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1),
+        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 6, 8, 1, 1, 2, 2, 2, 1),
+        PuzzleDifficulty.Hard => new(difficulty, 13, 17, 500, 10, 13, 3, 1, 2, 3, 2, 1),
+        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 1500, 14, 17, 5, 1, 2, 5, 3, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, "no such difficulty"),
     };
 }

@@ -92,7 +92,7 @@ public sealed class PuzzleGenerator
     {
         for (int tries = 0; tries < 4; tries++)
         {
-            int roll = random.Next(100);
+            int roll = random.Below(100);
             bool done = roll switch
             {
                 < 35 => blueprint.Loose < band.MaxLoose && blueprint.Lift(),

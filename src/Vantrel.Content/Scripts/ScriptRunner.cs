@@ -29,6 +29,9 @@ public sealed class ScriptRunner
 
     private const int DragSteps = 16;
     private const int HoldFrames = 8;
+    // Past the target by more than the carried tile's dead zone (0.5), and back.
+    private const float NudgePast = 0.6f;
+    private const int NudgeSteps = 6;
     private const float SlidePixelsPerFrame = 3f;
 
     private static readonly Vector2[] AimOffsets =
@@ -157,6 +160,27 @@ public sealed class ScriptRunner
             yield return true;
         }
         for (int i = 0; i < HoldFrames; i++) yield return true;
+        // A tile that jumped onto a free cell on the way stays there until the pointer leaves the dead zone round
+        // the point where it jumped, which the target's centre may not do. A player nudges past the target and
+        // back; so does the script.
+        var held = tile.Transform.Position;
+        var away = new Vector2(c.X - held.X, c.Z - held.Z);
+        if (away.LengthSquared() > 0.25f)
+        {
+            away = Vector2.Normalize(away) * NudgePast;
+            var past = ScreenOf(new Vector3(c.X + away.X, Scene().GroundTop, c.Z + away.Y));
+            for (int i = 1; i <= NudgeSteps; i++)
+            {
+                Runtime.Input.QueuePointerMove(Vector2.Lerp(to, past, (float)i / NudgeSteps));
+                yield return true;
+            }
+            for (int i = 1; i <= NudgeSteps; i++)
+            {
+                Runtime.Input.QueuePointerMove(Vector2.Lerp(past, to, (float)i / NudgeSteps));
+                yield return true;
+            }
+            for (int i = 0; i < HoldFrames; i++) yield return true;
+        }
         Runtime.Input.QueuePointerRelease(to);
         yield return true;
         foreach (var _ in WaitSeconds(DropSettle)) yield return true;

@@ -2,7 +2,9 @@ namespace Vantrel.Content.Solving;
 
 /// <summary>
 /// A small seeded random source (PCG-XSH-RR, 64-bit state, 32-bit output). Ours rather than the runtime's, so a
-/// seed gives the same figures on every machine and runtime version.
+/// seed gives the same figures on every machine and runtime version. Generated puzzles draw its raw outputs
+/// (<see cref="NextUInt"/>) too: a change to that sequence changes every player's daily puzzle (the generator's
+/// kept level file shows it).
 /// </summary>
 public sealed class Pcg32
 {

@@ -20,7 +20,7 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     public void PlayOneShot(AudioSource source, AudioSource.OneShot shot)
     {
         if (source.Mute) return;
-        float volume = Math.Clamp(source.Volume * shot.VolumeScale, 0f, 1f);
+        float volume = Math.Clamp(source.Volume * source.Gain * shot.VolumeScale, 0f, 1f);
         if (volume <= 0f || shot.Clip.Samples.Length == 0) return;
         Load(shot.Clip)?.PlayOnce(volume);
     }

@@ -43,7 +43,7 @@ internal sealed unsafe class SourceVoice : IDisposable
 
     public void Follow(AudioSource source)
     {
-        float volume = source.Mute ? 0f : source.Volume;
+        float volume = source.OutputVolume;
         bool audible = source.IsPlaying && !source.IsWaitingToStart;
         if (audible)
         {

@@ -22,6 +22,16 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>The player's volume setting for this source, 0 to 1, on top of <see cref="Volume"/> (which fades move).</summary>
+    public float Gain
+    {
+        get;
+        set => field = Math.Clamp(value, 0f, 1f);
+    } = 1f;
+
+    /// <summary>What the device plays the clip at: nothing when muted, else volume times gain.</summary>
+    public float OutputVolume => Mute ? 0f : Volume * Gain;
+
     /// <summary>The assigned clip is playing (or waiting for its delayed start), and not paused.</summary>
     public bool IsPlaying { get; private set; }
 

@@ -78,6 +78,17 @@ public sealed class AudioManager : Component
         LoopingSFXSource.Mute = sfxOff;
     }
 
+    // The volume settings apply at once, whoever changed them.
+    protected override void Update()
+    {
+        var store = Runtime.Store;
+        float music = Help.PlayerSettings.MusicVolume(store) / 100f;
+        float effects = Help.PlayerSettings.EffectsVolume(store) / 100f;
+        MusicSource.Gain = music;
+        SFXSource.Gain = effects;
+        LoopingSFXSource.Gain = effects;
+    }
+
     public void MuteAudio() => SetAllMuted(true);
 
     public void UnMuteAudio() => SetAllMuted(false);

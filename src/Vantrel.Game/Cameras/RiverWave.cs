@@ -3,7 +3,7 @@ using Vantrel.Engine;
 
 namespace Vantrel.Game.Cameras;
 
-/// <summary>Ripples its mesh: every vertex rises and falls on a sine whose phase is the sum of its coordinates.</summary>
+/// <summary>Ripples its mesh: every vertex rises and falls on a sine whose phase is the sum of its coordinates (still with reduced motion).</summary>
 public sealed class RiverWave : Component
 {
     public float scale = 0.1f;
@@ -16,7 +16,8 @@ public sealed class RiverWave : Component
         var mesh = GetComponent<MeshFilter>()?.Mesh;
         if (mesh == null) return;
         baseHeight ??= (Vector3[])mesh.Vertices.Clone();
-        float t = Runtime.Time.GameTime;
+        // With reduced motion the water lies still, at its resting shape.
+        float t = Help.PlayerSettings.ReducedMotion(Runtime.Store) ? 0f : Runtime.Time.GameTime;
         var vertices = new Vector3[baseHeight.Length];
         for (int i = 0; i < vertices.Length; i++)
         {

@@ -40,7 +40,9 @@ public class EndingSequence : LevelComplete
             ShowStoryTexts();
             return;
         }
-        Runtime.Tweens.MoveY(cameraParent, cameraMoveY, CameraMoveTime).SetDelay(CameraMoveDelay).SetEase(tweenType).OnComplete(ShowStoryTexts);
+        // With reduced motion the camera is up off the board at once, without the swoop.
+        float time = Help.PlayerSettings.ReducedMotion(Runtime.Store) ? 0.01f : CameraMoveTime;
+        Runtime.Tweens.MoveY(cameraParent, cameraMoveY, time).SetDelay(CameraMoveDelay).SetEase(tweenType).OnComplete(ShowStoryTexts);
     }
 
     private void ShowStoryTexts()

@@ -53,7 +53,7 @@ public sealed class PositionSnapshot
         // A turned tile's connectors keep their world sides and turns (they are taken off the tile for each turn).
         // Tints may outlive the route that painted them, so they are part of the position.
         var tints = new[] { n.topPathSprite, n.bottomPathSprite, n.leftPathSprite, n.rightPathSprite }.Concat(n.pathSprites)
-            .Where(sp => sp != null).Distinct().Select(sp => (Sprite: sp!, sp!.Color)).ToArray();
+            .Where(sp => sp != null).Distinct().Select(sp => (Sprite: sp!, sp!.Color, sp!.Transform.LocalScale)).ToArray();
         var connectors = new[] { n.topConnector, n.bottomConnector, n.leftConnector, n.rightConnector }
             .Where(c => c != null).Select(c => (Connector: c!, c!.Transform.Rotation)).ToArray();
         _restore.Add(() =>
@@ -63,10 +63,11 @@ public sealed class PositionSnapshot
             n.Transform.LocalRotation = rotation;
             foreach (var (c, turn) in connectors)
                 if (!c.IsDestroyed) c.Transform.Rotation = turn;
-            foreach (var (sprite, color) in tints)
+            foreach (var (sprite, color, scale) in tints)
             {
                 sprite.Runtime.Tweens.Cancel(sprite.GameObject);
                 sprite.Color = color;
+                sprite.Transform.LocalScale = scale;
             }
             (n.topWalkable, n.bottomWalkable, n.leftWalkable, n.rightWalkable) = (top, bottom, left, right);
             (n.topPathSprite, n.bottomPathSprite, n.leftPathSprite, n.rightPathSprite) = (topSprite, bottomSprite, leftSprite, rightSprite);

@@ -29,6 +29,17 @@ public sealed class Path
         isValid = _isValid;
     }
 
+    private Path(List<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites)
+    {
+        nodes = _nodes;
+        targetNode = target;
+        pathSprites = _pathSprites;
+        isValid = true;
+    }
+
+    /// <summary>A valid route that takes over both lists (the search builds them for it).</summary>
+    internal static Path Taking(List<Node> nodes, Node target, List<SpriteRenderer> sprites) => new(nodes, target, sprites);
+
     public Color currentColor => isValid ? GlowColor : InvalidPathColor;
 
     public void SetInvalidPathReason(InvalidPathReason reason)
@@ -47,6 +58,24 @@ public sealed class Path
         {
             if (!isValid && !sprite.Color.ApproximatelyEquals(OriginalColor)) continue;
             sprite.Runtime.Tweens.Color(sprite.GameObject, currentColor, TintTime).SetEase(Ease.InOutSine);
+            // Route marks that do not rely on colour: a refused route is drawn in dashes, a walkable one whole.
+            bool dashed = !isValid && Help.PlayerSettings.RouteMarks(sprite.Runtime.Store);
+            sprite.Transform.LocalScale = new System.Numerics.Vector3(dashed ? DashScale : 1f);
+        }
+    }
+
+    /// <summary>How much of its length and width each piece of a refused route keeps with the route marks on.</summary>
+    public const float DashScale = 0.55f;
+
+    /// <summary>Draws a refused route's pieces, those showing its colour, in dashes or whole as the route-marks setting says now.</summary>
+    public void ApplyMarks()
+    {
+        if (isValid) return;
+        foreach (var sprite in pathSprites)
+        {
+            if (!sprite.Color.ApproximatelyEquals(InvalidPathColor)) continue;
+            bool dashed = Help.PlayerSettings.RouteMarks(sprite.Runtime.Store);
+            sprite.Transform.LocalScale = new System.Numerics.Vector3(dashed ? DashScale : 1f);
         }
     }
 
@@ -57,6 +86,7 @@ public sealed class Path
         {
             sprite.Runtime.Tweens.Cancel(sprite.GameObject);
             sprite.Color = OriginalColor;
+            sprite.Transform.LocalScale = System.Numerics.Vector3.One;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 using Vantrel.Game.Hazards;
@@ -18,8 +19,15 @@ public sealed class RouteSearch
     /// <summary>Tile visits one search may make: a few milliseconds at most.</summary>
     public const int MaxVisits = 40_000;
 
-    private readonly List<Node> m_Nodes = [];
-    private readonly List<SpriteRenderer> m_Sprites = [];
+    /// <summary>This searcher's bound on tile visits; <see cref="MaxVisits"/> unless a tool lifts it to compare whole enumerations.</summary>
+    public int VisitLimit { get; init; } = MaxVisits;
+
+    // The route being built and the sprites it paints, as plain array stacks: pushed and popped on every
+    // visit, copied only when a route is made.
+    private Node[] m_Nodes = new Node[32];
+    private int m_NodeCount;
+    private SpriteRenderer[] m_Sprites = new SpriteRenderer[128];
+    private int m_SpriteCount;
     private readonly Dictionary<Type, bool> m_OverridesGetPathSprites = [];
     private int m_Stamp;
     private Node m_Start = null!;
@@ -35,7 +43,7 @@ public sealed class RouteSearch
     /// <summary>Tile visits of every search of this searcher together.</summary>
     public long TotalVisits { get; private set; }
 
-    /// <summary>The last search was stopped at <see cref="MaxVisits"/>; its routes are the ones found until then.</summary>
+    /// <summary>The last search was stopped at <see cref="VisitLimit"/>; its routes are the ones found until then.</summary>
     public bool LastSearchWasCut { get; private set; }
 
     /// <summary>Where to say once that a search was cut short; none by default.</summary>
@@ -54,9 +62,9 @@ public sealed class RouteSearch
         m_Stamp++;
         m_Visits = 0;
         LastSearchWasCut = false;
-        m_Nodes.Clear();
-        m_Sprites.Clear();
-        m_Sprites.AddRange(start.pathSprites);
+        m_NodeCount = 0;
+        m_SpriteCount = 0;
+        PushSprites(start.pathSprites);
         try
         {
             Evaluate(null, start);
@@ -65,28 +73,31 @@ public sealed class RouteSearch
         {
             // Leaves every tile's visit count at zero even if a callback threw half way.
             PopTo(0);
-            m_Sprites.Clear();
+            // The stacks are unwound by count alone; let go of the scene's objects once the search is over.
+            Array.Clear(m_Nodes);
+            Array.Clear(m_Sprites);
+            m_SpriteCount = 0;
             m_RouteMade = null!;
             m_Start = null!;
         }
-        MostVisits = Math.Max(MostVisits, Math.Min(m_Visits, MaxVisits));
-        TotalVisits += Math.Min(m_Visits, MaxVisits);
+        MostVisits = Math.Max(MostVisits, Math.Min(m_Visits, VisitLimit));
+        TotalVisits += Math.Min(m_Visits, VisitLimit);
         if (LastSearchWasCut && !m_ToldCut && Log != null)
         {
             m_ToldCut = true;
-            Log.Write($"route search from {start.Name} stopped after {MaxVisits} tile visits; later routes are not offered");
+            Log.Write($"route search from {start.Name} stopped after {VisitLimit} tile visits; later routes are not offered");
         }
     }
 
     private void Evaluate(Node? previous, Node? current)
     {
         if (current == null || IsOnRoute(current) || !current.walkable) return;
-        if (++m_Visits > MaxVisits)
+        if (++m_Visits > VisitLimit)
         {
             LastSearchWasCut = true;
             return;
         }
-        int nodeMark = m_Nodes.Count;
+        int nodeMark = m_NodeCount;
         if (current == m_Start)
         {
             // No route leads back through the start tile.
@@ -116,10 +127,12 @@ public sealed class RouteSearch
 
         if (CanWalkToNode(current, m_Start))
         {
-            var sprites = new List<SpriteRenderer>(m_Sprites.Count + current.pathSprites.Count);
-            sprites.AddRange(m_Sprites);
+            var sprites = new List<SpriteRenderer>(m_SpriteCount + current.pathSprites.Count);
+            sprites.AddRange(new ReadOnlySpan<SpriteRenderer>(m_Sprites, 0, m_SpriteCount));
             sprites.AddRange(current.pathSprites);
-            m_RouteMade(new Path(m_Nodes, current, sprites));
+            var nodes = new List<Node>(m_NodeCount);
+            nodes.AddRange(new ReadOnlySpan<Node>(m_Nodes, 0, m_NodeCount));
+            m_RouteMade(Path.Taking(nodes, current, sprites));
             PopTo(nodeMark);
             return;
         }
@@ -134,10 +147,10 @@ public sealed class RouteSearch
     private void Branch(Node current, Node? previous, Node.Direction side, Node? neighbour)
     {
         if (neighbour == null || neighbour == previous || LastSearchWasCut) return;
-        int spriteMark = m_Sprites.Count;
-        AppendSideSprites(current, side);
+        int spriteMark = m_SpriteCount;
+        AppendSideSprites(current, side, neighbour);
         Evaluate(current, neighbour);
-        m_Sprites.RemoveRange(spriteMark, m_Sprites.Count - spriteMark);
+        m_SpriteCount = spriteMark;
     }
 
     // A portal's destination may enter the route a second time, so membership is a count, not a flag.
@@ -145,23 +158,49 @@ public sealed class RouteSearch
 
     private void Push(Node node)
     {
-        m_Nodes.Add(node);
+        if (m_NodeCount == m_Nodes.Length) Array.Resize(ref m_Nodes, m_Nodes.Length * 2);
+        m_Nodes[m_NodeCount++] = node;
         node.m_RouteVisits++;
     }
 
     private void PopTo(int count)
     {
-        for (int i = m_Nodes.Count - 1; i >= count; i--) m_Nodes[i].m_RouteVisits--;
-        m_Nodes.RemoveRange(count, m_Nodes.Count - count);
+        for (int i = m_NodeCount - 1; i >= count; i--) m_Nodes[i].m_RouteVisits--;
+        if (count < m_NodeCount) m_NodeCount = count;
+    }
+
+    private void PushSprite(SpriteRenderer sprite)
+    {
+        if (m_SpriteCount == m_Sprites.Length) Array.Resize(ref m_Sprites, m_Sprites.Length * 2);
+        m_Sprites[m_SpriteCount++] = sprite;
+    }
+
+    private void PushSprites(List<SpriteRenderer> sprites)
+    {
+        var span = CollectionsMarshal.AsSpan(sprites);
+        if (m_SpriteCount + span.Length > m_Sprites.Length)
+            Array.Resize(ref m_Sprites, Math.Max(m_Sprites.Length * 2, m_SpriteCount + span.Length));
+        span.CopyTo(m_Sprites.AsSpan(m_SpriteCount));
+        m_SpriteCount += span.Length;
     }
 
     // A plain tile's step sprites are appended straight onto the stack; a tile kind that paints its steps
     // its own way (an override of GetPathSprites) is asked once per side and search.
-    private void AppendSideSprites(Node node, Node.Direction side)
+    private void AppendSideSprites(Node node, Node.Direction side, Node neighbour)
     {
-        Scratch(node);
-        if (node.m_ScratchPaintsOwnSteps) m_Sprites.AddRange(SideSprites(node, side));
-        else node.AppendOwnPathSprites(side, m_Sprites);
+        if (node.GetType() != typeof(Node))
+        {
+            Scratch(node);
+            if (node.m_ScratchPaintsOwnSteps)
+            {
+                PushSprites(SideSprites(node, side));
+                return;
+            }
+        }
+        // What a plain tile's GetPathSprites gives: its sprites, its strip on that side, the neighbour's facing strip.
+        PushSprites(node.pathSprites);
+        if (node.GetSideSprite(side) is { } own) PushSprite(own);
+        if (neighbour.GetSideSprite(Node.Facing(side)) is { } facing) PushSprite(facing);
     }
 
     /// <summary>Fills the tile's per-search lookups the first time this search meets it.</summary>

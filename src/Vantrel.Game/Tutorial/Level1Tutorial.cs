@@ -56,7 +56,9 @@ public sealed class Level1Tutorial : Component
             OnCameraArrived();
             return;
         }
-        Runtime.Tweens.MoveY(cameraParent.GameObject, cameraFinalPos, DescentTime).SetEase(Ease.InOutSine).OnComplete(OnCameraArrived);
+        // With reduced motion the camera is at the board at once, without the swoop.
+        float time = Help.PlayerSettings.ReducedMotion(Runtime.Store) ? 0.01f : DescentTime;
+        Runtime.Tweens.MoveY(cameraParent.GameObject, cameraFinalPos, time).SetEase(Ease.InOutSine).OnComplete(OnCameraArrived);
     }
 
     // Enter or Space stands in for the start button while it shows, so the level can be played without a mouse.

@@ -14,9 +14,6 @@ public class PuzzleGeneratorTests
 {
     private const int SeedsPerDifficulty = 12;
 
-    // A carried tile that jumps onto a free cell on its way to the next one stays there when let go over the
-    // next one, so this puzzle's solution cannot be dragged through as written.
-    private const ulong DragFaultSeed = 9400481134368153912;
 
     public static TheoryData<PuzzleDifficulty> Difficulties() => new(Enum.GetValues<PuzzleDifficulty>());
 
@@ -29,7 +26,6 @@ public class PuzzleGeneratorTests
         for (int i = 0; i < SeedsPerDifficulty; i++)
         {
             ulong seed = PuzzleSeeds.Endless(difficulty, i);
-            if (seed == DragFaultSeed) continue;
             var puzzle = generator.Generate(seed, difficulty);
             string at = $"{difficulty} seed {seed}";
             Assert.False(puzzle.FellBack, $"{at} fell back to {puzzle.Difficulty}");
@@ -40,13 +36,6 @@ public class PuzzleGeneratorTests
             Assert.Equal(puzzle.Shortest, new LevelSolver(level).Solve().Moves.Count);
             AssertTheGameIsWon(level, puzzle.Solution, at);
         }
-    }
-
-    [Fact(Skip = "a carried tile that jumped onto a free cell on its way is not moved on to the cell it is let go over")]
-    public void APuzzleWhoseDragCrossesAFreeCellIsWon()
-    {
-        var puzzle = new PuzzleGenerator(PuzzlePieces.All).Generate(DragFaultSeed, PuzzleDifficulty.Hard);
-        AssertTheGameIsWon(puzzle.Level, puzzle.Solution, "drag across a free cell");
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Vantrel.Game.Board;
 using Vantrel.Game.Hazards;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Content.Tests.Help;
 
@@ -15,13 +16,14 @@ internal sealed class HelpPlay
 {
     private HelpPlay(int level)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new RuntimeOptions { Platform = PlatformServices.Headless() with { Analytics = Analytics } });
         GameContent.Install(Host.Runtime);
         GameContent.BootLevel(Host.Runtime, level);
         Level = level;
     }
 
     public HeadlessHost Host { get; }
+    public MemoryAnalyticsSink Analytics { get; } = new();
     public int Level { get; }
     public Runtime Runtime => Host.Runtime;
     public LevelHistory History => Runtime.FindObjectOfType<LevelHistory>()!;

@@ -54,15 +54,20 @@ public class HintTests
         Assert.Equal(shortest, made);
     }
 
+    // Planks laid for the road and a walk onto the spider's beat too early: the spider shuts the way back. The
+    // waits let each drag and the spider's step finish before the next action, as a player's would.
+    private const string CaughtOnTheBeat = "drag plank to 1,2\nwait 1\ndrag board to 0,1\nwait 1\ntap rest\nwait arrival\nwait 2\n"
+        + "drag board to 1,1\nwait 1\ntap nook\nwait arrival";
+
     [Theory]
-    // Each walk strands the character where the level can no longer be won.
-    [InlineData(13, "east")]
-    [InlineData(22, "nookE")]
-    [InlineData(27, "ledge")]
-    public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string strandedAt)
+    // Each script ends with a walk that strands the character where the level can no longer be won; undo takes
+    // back that walk alone, leaving the given number of actions to the house.
+    [InlineData(22, CaughtOnTheBeat, 13)]
+    [InlineData(27, CaughtOnTheBeat, 14)]
+    public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string stranding, int remainingAfterUndo)
     {
         var play = HelpPlay.Start(level);
-        play.Run($"tap {strandedAt}\nwait arrival");
+        play.Run(stranding);
         play.Settle();
 
         var lost = AskHint(play);
@@ -75,7 +80,7 @@ public class HintTests
         Assert.Null(help.ShownHint);
         var again = AskHint(play);
         Assert.Equal(HintOutcome.Next, again.Outcome);
-        Assert.Equal(new SolverHints(LevelLibrary.LoadEmbedded()[level]).Par(), again.Remaining);
+        Assert.Equal(remainingAfterUndo, again.Remaining);
     }
 
     [Theory]

@@ -29,9 +29,10 @@ public class KeyboardPlayTests
         play.Settle();
         var hints = new Content.Help.SolverHints(LevelLibrary.LoadEmbedded()[level]);
         var made = new List<PlayerAction>();
+        int par = hints.Par();
         while (!play.Player.isLevelCompleted)
         {
-            Assert.True(made.Count < 20, $"level {level}: not won after {made.Count} actions");
+            Assert.True(made.Count < par, $"level {level}: not won after {made.Count} actions, par {par}");
             var action = hints.NextAction(made).Action!;
             FocusOn(play, keys, action.Tile);
             Press(play, Key.Enter);
@@ -66,7 +67,7 @@ public class KeyboardPlayTests
             made.Add(action);
             play.Settle();
         }
-        Assert.Equal(hints.Par(), made.Count);
+        Assert.Equal(par, made.Count);
         Assert.True(made.Count == play.History.ActionCount, $"level {level}: {play.History.ActionCount} actions counted for {string.Join(", ", made)}; recorded {string.Join(", ", play.History.Actions)}");
     }
 

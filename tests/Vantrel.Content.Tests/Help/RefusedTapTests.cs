@@ -11,7 +11,7 @@ public class RefusedTapTests
     // A portal is never the end of a walk.
     [InlineData(5, "", "gate", true)]
     // The end of a walkable route: the character goes, nothing is refused.
-    [InlineData(5, "", "side", false)]
+    [InlineData(2, "", "stop", false)]
     // A tap on the house while the character walks to the fragment stays ignored.
     [InlineData(2, "tap stop\nwait 0.3\n", "house", false)]
     public void ATapWithNoWalkableRouteSoundsTheErrorAndShakesTheTile(int level, string before, string tapped, bool refused)

@@ -38,12 +38,12 @@ public class SolutionTests
     [InlineData(1, "press StartButton\nwait 3\ndrag lift to 2,2\ntap house\nwait 3")]
     // Straight to the house without the fragment: the route is refused.
     [InlineData(2, "tap house\nwait 3")]
-    // The wheel left as it was: the walk to the side changes nothing.
-    [InlineData(6, "tap side\nwait arrival\ntap house\nwait 3")]
-    // The sled pushed only halfway along its rail.
-    [InlineData(8, "slide sled to 2,-1\ntap side\nwait arrival\ntap house\nwait 3")]
-    // The house before the spider has moved off the crossing.
-    [InlineData(11, "tap house\nwait 3")]
+    // The wheel turned the wrong way round first: west, then the wheel faces east and the house is out of reach.
+    [InlineData(6, "tap wheel\nwait 1\ntap west\nwait arrival\ntap east\nwait 3\ntap house\nwait 3")]
+    // The sled slid to the house's crossing first: the house is refused without the fragments.
+    [InlineData(8, "slide sled to 2,0\ntap house\nwait 3")]
+    // Straight for the far fragment: the spider then stands on the crossing and cuts the character off.
+    [InlineData(11, "drag plank to 1,1\ntap peak\nwait arrival\ntap start\nwait 3\ntap house\nwait 3")]
     public void WrongScriptDoesNotCompleteTheLevel(int level, string script)
     {
         var (host, runner) = Play(level, script, "wrong.txt");
@@ -58,13 +58,13 @@ public class SolutionTests
     [Fact]
     public void ARestartedLevelIsBuiltAfreshAndCanStillBeSolved()
     {
-        var (host, runner) = Play(4, "drag bridge to 2,1\ntap stop\nwait arrival", "half.txt");
+        var (host, runner) = Play(4, "drag bridge to 1,1\ntap nook\nwait arrival", "half.txt");
         Assert.True(runner.RunToEnd(host), runner.Failure);
         var rt = host.Runtime;
 
         rt.Scenes.LoadScene(rt.Scenes.ActiveSceneIndex);
         host.Frames(3);
-        Assert.Equal(new System.Numerics.Vector3(0f, 0.045f, 2f), rt.Find("bridge")!.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(2f, 0.045f, 0f), rt.Find("bridge")!.Transform.Position);
         Assert.Equal("start", rt.FindObjectOfType<Player>()!.GetStartNode()?.Name);
 
         var again = new ScriptRunner(rt, PlayerScript.Parse(LevelLibrary.ReadEmbedded("Scripts/level04.txt")!, "level04.txt"));
@@ -82,7 +82,7 @@ public class SolutionTests
         var player = rt.FindObjectOfType<Player>()!;
         Assert.False(player.IsWalking);
         Assert.Equal("start", player.GetStartNode()?.Name);
-        var route = Assert.Single(rt.FindObjectOfType<PathManager>()!.paths, p => p.targetNode.Name == "trap");
+        var route = Assert.Single(rt.FindObjectOfType<PathManager>()!.paths, p => p.targetNode.Name == "nook");
         Assert.Equal(Path.InvalidPathReason.Spike, route.invalidReason);
         Assert.Equal(WarningPopup.DANGEROUS_PATH, LevelUIManager.Instance!.warningPopup!.popupText!.Content);
     }

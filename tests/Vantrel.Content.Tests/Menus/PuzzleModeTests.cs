@@ -38,7 +38,7 @@ public class PuzzleModeTests
         Assert.Equal("Daily #357", Text(game, "DailyNote"));
         game.Press("DailyButton");
         Assert.True(game.WaitForScene("puzzle-making"));
-        Assert.Equal("Making a puzzle…", Text(game, "Status"));
+        Assert.Equal("Making a puzzle...", Text(game, "Status"));
         Assert.True(game.WaitForScene("puzzle"));
 
         var session = PuzzleSession.For(game.Runtime);

@@ -58,6 +58,7 @@ public sealed class TestMap
             var node = obj.AddComponent<LevelNode>();
             node.fillImage = Child(r, obj, "Ring", new Vector2(160, 160)).AddComponent<Image>();
             node.fillImage.FillAmount = 0f;
+            node.parMark = Child(r, obj, "ParMark", new Vector2(40, 40));
             node.centerImage = Child(r, obj, "Centre", new Vector2(100, 100)).AddComponent<Image>();
             node.centerImage.Color = Color.White;
             node.levelTitle = Child(r, obj, "Title", new Vector2(100, 100)).AddComponent<Text>();

@@ -105,7 +105,7 @@ public class LevelMapTests
         Assert.Same(_map.Manager.fillEffectSFX, sfx.Clip);
         Assert.True(sfx.IsWaitingToStart);
 
-        _game.Host.Until(() => !_map.Manager.isFilling, 5f);
+        _game.Host.Expect(() => !_map.Manager.isFilling, 5f);
         Assert.False(sfx.IsPlaying);
         var shot = Assert.Single(sfx.ActiveOneShots);
         Assert.Same(_map.Manager.levelUnlockedSFX, shot.Clip);
@@ -122,7 +122,7 @@ public class LevelMapTests
         Assert.Equal("map", _game.ActiveScene);
         Assert.False(_map.Manager.levelClicked);
 
-        _game.Host.Until(() => !_map.Manager.isFilling, 5f);
+        _game.Host.Expect(() => !_map.Manager.isFilling, 5f);
         _game.Tap(_map.Node(8));
         WaitForLevelLoad();
         Assert.Equal("level8", _game.ActiveScene);
@@ -236,6 +236,16 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void LevelsWonAtParCarryTheBadge()
+    {
+        _game.Runtime.Store.SetString(Vantrel.Game.Help.LevelResults.Key, "1:4:3,2:2:2,3:1:1");
+        OpenMap(4);
+        _game.Host.Frames(2);
+
+        Assert.Equal([false, true, true, false], Enumerable.Range(1, 4).Select(n => _map.Node(n).parMark!.ActiveSelf));
+    }
+
+    [Fact]
     public void ALockedLevelRefusesWithTheErrorSoundAndAShake()
     {
         OpenMap(3);
@@ -245,7 +255,7 @@ public class LevelMapTests
 
         _game.Tap(_map.Node(4));
         float widest = 0f;
-        for (float t = 0; t < Help.Refusal.ShakeTime + 0.1f; t += _game.Host.FrameTime)
+        for (float t = 0; t < Vantrel.Game.Help.Refusal.ShakeTime + 0.1f; t += _game.Host.FrameTime)
         {
             _game.Host.Frame();
             widest = MathF.Max(widest, MathF.Abs(rect.AnchoredPosition.X - rest.X));

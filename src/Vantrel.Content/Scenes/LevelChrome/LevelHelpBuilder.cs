@@ -22,7 +22,7 @@ public static class LevelHelpBuilder
     public const float ToolbarY = -840f;
     private static readonly Vector2 ToolButtonSize = new(190f, 120f);
 
-    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, LevelHistory history, Player player, GameObject world)
+    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, int levelNumber, LevelHistory history, Player player, GameObject world)
     {
         var sounds = SoundBank.For(runtime);
         var canvas = ui.Transform;
@@ -57,6 +57,14 @@ public static class LevelHelpBuilder
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
 
+        BuildPieceHints(runtime, canvas, levelNumber, history, world);
+
+        var settings = BuildSettings(runtime, canvas, sounds);
+        ui.settingsPanel = settings;
+        if (ui.menu != null)
+            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
+                .AddListener(settings.Open);
+
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
         {
             var figures = Label(runtime, "CompleteFigures", complete.Transform, "", 52f, new Vector2(0f, -140f), new Vector2(960f, 90f), TextColor.WithAlpha(0f));
@@ -71,5 +79,66 @@ public static class LevelHelpBuilder
             help.completeText = figures;
         }
         return help;
+    }
+
+    /// <summary>The hints for the pieces a shipped level brings first: words where the first level's hints stand, a ring on the piece.</summary>
+    private static void BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
+    {
+        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return;
+        var intros = PieceIntros.For(levels, levelNumber);
+        if (intros.Count == 0) return;
+        var holder = new GameObject(runtime, "PieceHints");
+        holder.Transform.SetParent(world.Transform, false);
+        var hints = holder.AddComponent<PieceHints>();
+        hints.history = history;
+        hints.marker = holder.AddComponent<HintMarker>();
+        hints.marker.color = Accent;
+        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, -600f), new Vector2(1000f, 110f), Ink);
+        foreach (var (key, message, byWalking, tileId) in intros)
+        {
+            string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;
+            if (world.Transform.Children.FirstOrDefault(c => c.GameObject.Name == name) is { } tile)
+                hints.hints.Add(new PieceHint(key, message, tile.GameObject, byWalking));
+        }
+    }
+
+    /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
+    private static SettingsPanel BuildSettings(Runtime runtime, Transform canvas, SoundBank sounds)
+    {
+        var obj = Node(runtime, "SettingsPanel", canvas, Vector2.Zero, new Vector2(900f, 1240f));
+        Image(obj, "rounded", Panel.WithAlpha(1f), catchesPointer: true);
+        var panel = obj.AddComponent<SettingsPanel>();
+        panel.clickSFX = sounds["button_click"];
+        var root = obj.Transform;
+        Label(runtime, "Heading", root, "Settings", 80f, new Vector2(0f, 510f), new Vector2(800f, 110f));
+
+        (panel.musicDown, panel.musicUp, panel.musicBar, panel.musicValue) = VolumeRow(runtime, root, "Music", 330f);
+        (panel.effectsDown, panel.effectsUp, panel.effectsBar, panel.effectsValue) = VolumeRow(runtime, root, "Effects", 130f);
+        (panel.fullScreenButton, panel.fullScreenText) = Switch(runtime, root, "Full screen", -70f);
+        (panel.routeMarksButton, panel.routeMarksText) = Switch(runtime, root, "Route marks", -230f);
+        Label(runtime, "RouteMarksNote", root, "refused routes drawn in dashes", 34f, new Vector2(0f, -305f), new Vector2(800f, 50f), DimText);
+        (panel.reducedMotionButton, panel.reducedMotionText) = Switch(runtime, root, "Reduced motion", -400f);
+        panel.backButton = CaptionedButton(runtime, "SettingsBack", root, "Back", new Vector2(0f, -530f), new Vector2(380f, 110f), Accent, AccentDark, 52f);
+        obj.SetActive(false);
+        return panel;
+    }
+
+    private static (Button Down, Button Up, Image Bar, Text Value) VolumeRow(Runtime runtime, Transform root, string name, float y)
+    {
+        Label(runtime, name + "Label", root, name, 52f, new Vector2(-230f, y + 55f), new Vector2(360f, 70f));
+        var value = Label(runtime, name + "Value", root, "", 44f, new Vector2(260f, y + 55f), new Vector2(240f, 70f), DimText);
+        var down = CaptionedButton(runtime, name + "Down", root, "-", new Vector2(-330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
+        var up = CaptionedButton(runtime, name + "Up", root, "+", new Vector2(330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
+        Shape(runtime, name + "Track", root, "rounded", Secondary, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
+        var bar = Shape(runtime, name + "Bar", root, "rounded", Accent, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
+        bar.FillMethod = FillMethod.Horizontal;
+        return (down, up, bar, value);
+    }
+
+    private static (Button Button, Text State) Switch(Runtime runtime, Transform root, string name, float y)
+    {
+        Label(runtime, name.Replace(" ", "") + "Label", root, name, 50f, new Vector2(-150f, y), new Vector2(520f, 80f));
+        var button = CaptionedButton(runtime, name.Replace(" ", "") + "Switch", root, "Off", new Vector2(270f, y), new Vector2(220f, 100f), Secondary, TextColor, 48f);
+        return (button, button.GetComponentInChildren<Text>()!);
     }
 }

@@ -3,9 +3,7 @@ using Vantrel.Content.Levels;
 using Vantrel.Content.Scenes.LevelChrome;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
-using Vantrel.Game.Puzzles;
-using Vantrel.Game.Routing;
-using Vantrel.Game.Tiles;
+using Vantrel.Game.Help;
 using Vantrel.Game.UI;
 using static Vantrel.Content.Art.Palette;
 using static Vantrel.Content.Art.Widgets;
@@ -14,7 +12,7 @@ namespace Vantrel.Content.Scenes.Puzzles;
 
 /// <summary>
 /// The two scenes of a generated puzzle: a short "making a puzzle" screen while the generator works off the
-/// frame, then the puzzle itself, built like any level with its own heading, an action count and its end screen.
+/// frame, then the puzzle itself, built like any level (its history counts the actions) with its own heading and end screen.
 /// </summary>
 public static class PuzzleSceneBuilder
 {
@@ -32,7 +30,7 @@ public static class PuzzleSceneBuilder
         pulse.time = 1f;
         pulse.toScale = new Vector3(1.5f, 1.5f, 1f);
         Label(runtime, "Heading", root, session.Heading, 84f, new Vector2(0f, -60f), new Vector2(1000f, 130f));
-        var status = Label(runtime, "Status", root, "Making a puzzle…", 56f, new Vector2(0f, -170f), new Vector2(1000f, 90f), DimText);
+        var status = Label(runtime, "Status", root, "Making a puzzle...", 56f, new Vector2(0f, -170f), new Vector2(1000f, 90f), DimText);
         var maker = canvas.GameObject.AddComponent<PuzzleMaker>();
         maker.session = session;
         maker.status = status;
@@ -45,16 +43,9 @@ public static class PuzzleSceneBuilder
         // Recorded as no map level: winning it unlocks nothing on the map.
         LevelManager.Instance.SetLevelData(new LevelData(runtime.Scenes.IndexOf(GameContent.PuzzleScene), 0, isLocked: false));
 
-        ActionCounter? counter = null;
         Action? next = session.Mode == PuzzleMode.Endless ? () => Ask(runtime, s => s.AskEndless(runtime, session.Difficulty)) : null;
-        var chrome = new PuzzleChrome(session.Heading, session.Note, () => session.RecordSolve(runtime, counter?.Actions ?? 0), next);
+        var chrome = new PuzzleChrome(session.Heading, session.Note, () => session.RecordSolve(runtime, runtime.FindObjectOfType<LevelHistory>()?.ActionCount ?? 0), next);
         LevelSceneBuilder.Build(runtime, level, 0, false, chrome);
-
-        var counting = new GameObject(runtime, "ActionCounter");
-        counter = counting.AddComponent<ActionCounter>();
-        counter.player = runtime.FindObjectOfType<Player>();
-        counter.draggables = runtime.FindObjectsOfType<Draggable>();
-        counter.rotatings = runtime.FindObjectsOfType<RotatingNode>();
     }
 
     /// <summary>Fills in the session's request and goes to the making scene.</summary>

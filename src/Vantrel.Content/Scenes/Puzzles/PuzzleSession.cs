@@ -77,7 +77,7 @@ public sealed class PuzzleSession
     public string Note => Puzzle switch
     {
         null => Level == null ? "" : System.IO.Path.GetFileName(Level.Source),
-        { FellBack: true } p => $"{p.Difficulty} (no {p.Asked.ToString().ToLowerInvariant()} puzzle came from this seed)",
+        { FellBack: true } p => $"{p.Difficulty}: no {p.Asked.ToString().ToLowerInvariant()} puzzle from this seed",
         var p => $"{p.Difficulty}, {p.Shortest} actions at best",
     };
 

@@ -1,0 +1,46 @@
+using Vantrel.Engine;
+using Vantrel.Game.Help;
+using Vantrel.Game.Services;
+using Vantrel.Game.UI;
+
+namespace Vantrel.Content.Tests.Help;
+
+public class RestartTests
+{
+    [Fact]
+    public void RestartWithNoActionMadeIsAtOnceWithoutAQuestion()
+    {
+        var play = HelpPlay.Start(12);
+        play.Settle();
+        var before = play.History;
+
+        play.Runtime.Input.QueueKey(Key.R);
+        play.Host.Frames(3);
+
+        Assert.True(before.IsDestroyed, "the level was not built afresh");
+        Assert.NotNull(play.Runtime.FindObjectOfType<LevelHistory>());
+        Assert.False(LevelUIManager.Instance!.restartMenuPopup!.GameObject.ActiveSelf);
+        Assert.Contains(play.Analytics.Events, e => e.Name == AnalyticsConstants.Events.levelRestart);
+    }
+
+    [Fact]
+    public void RestartAfterAnActionAsksFirstAndYesRestarts()
+    {
+        var play = HelpPlay.Start(12);
+        play.Run(HelpPlay.SolutionSteps(12)[1]);
+        play.Settle();
+        var before = play.History;
+
+        play.Runtime.FindObjectOfType<LevelHelp>()!.restartButton!.Click();
+        play.Host.Seconds(1f);
+
+        var ui = LevelUIManager.Instance!;
+        Assert.False(before.IsDestroyed);
+        Assert.True(ui.isPaused);
+        Assert.True(ui.restartMenuPopup!.GameObject.ActiveSelf);
+        ui.restartMenuPopup.yesButton!.Click();
+        play.Host.Seconds(2f);
+        Assert.True(before.IsDestroyed, "yes did not restart the level");
+        Assert.Equal(0, play.History.ActionCount);
+    }
+}
