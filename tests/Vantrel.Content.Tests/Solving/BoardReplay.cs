@@ -2,7 +2,6 @@ using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Content.Solving;
 using Vantrel.Engine;
-using Vantrel.Game.Flow;
 using Vantrel.Game.Routing;
 
 namespace Vantrel.Content.Tests.Solving;
@@ -15,9 +14,6 @@ internal static class BoardReplay
 {
     private const int RandomMoves = 5;
     private const int MaxMoves = 14;
-
-    // The scene plays as this level number: any but the first, whose tutorial would take over the screen.
-    private const int SceneLevelNumber = 2;
 
     public static void PlayAndCompare(LevelDefinition level, int seed)
     {
@@ -54,14 +50,12 @@ internal static class BoardReplay
         }
     }
 
+    // The board is played as a level file is: the game's own way to open a board that is not on the map.
     private static HeadlessHost Boot(LevelDefinition level)
     {
         var host = new HeadlessHost();
-        var rt = host.Runtime;
-        GameContent.Install(rt);
-        int index = rt.Scenes.Add(new SceneDefinition("generated", r => LevelSceneBuilder.Build(r, level, SceneLevelNumber, false)));
-        LevelManager.Instance.SetLevelData(new LevelData(index, SceneLevelNumber, isLocked: false));
-        rt.Boot(index);
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevelFile(host.Runtime, level);
         return host;
     }
 
