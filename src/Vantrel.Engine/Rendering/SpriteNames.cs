@@ -14,10 +14,15 @@ public static class SpriteNames
     public const string Diamond = "diamond";
     public const string Star = "star";
     public const string Arrow = "arrow";
+    public const string Gear = "gear";
+    public const string Lock = "lock";
+    public const string Info = "info";
+    public const string CheckMark = "check";
+    public const string Folder = "folder";
 
     public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
     {
-        Square, Rounded, Circle, Ring, Outline, Diamond, Star, Arrow,
+        Square, Rounded, Circle, Ring, Outline, Diamond, Star, Arrow, Gear, Lock, Info, CheckMark, Folder,
     };
 
     /// <summary>The name itself when the host knows it; otherwise an error naming the shapes there are.</summary>
