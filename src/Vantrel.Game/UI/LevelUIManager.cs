@@ -33,6 +33,9 @@ public sealed class LevelUIManager : Component
     public ExitLevelPopup? exitLevelPopup;
     public WarningPopup? warningPopup;
 
+    /// <summary>The settings opened from the menu, over it: Escape closes them before the menu.</summary>
+    public Help.SettingsPanel? settingsPanel;
+
     /// <summary>True while the menu or a menu popup is open and after the level is complete.</summary>
     public bool isPaused;
 
@@ -70,7 +73,9 @@ public sealed class LevelUIManager : Component
             [AnalyticsConstants.Properties.levelLocked] = level.isLocked,
         });
 
-        if (Runtime.MainCamera is { } camera) camera.OrthographicSize = CameraScaler.GetOrthographicSize();
+        // A camera that frames its board has sized itself for the window already.
+        if (Runtime.MainCamera is { } camera && camera.GetComponent<BoardFraming>() == null)
+            camera.OrthographicSize = CameraScaler.GetOrthographicSize();
 
         if (level.levelNumber >= 1 && levelTitleText != null) levelTitleText.Content = "Level " + level.levelNumber;
 
@@ -84,7 +89,9 @@ public sealed class LevelUIManager : Component
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
         // Escape goes one step back: it stands in for the corner button while that can be seen, for resume while
         // the menu is open, and for "no" while a confirmation waits for its answer.
-        if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
+        if (settingsPanel is { IsOpen: true })
+            settingsPanel.Close();
+        else if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
             OnMenuClicked();
         else if (m_MenuState == MenuState.Open)
             onExitMenu();
@@ -134,7 +141,8 @@ public sealed class LevelUIManager : Component
             if (rect != null)
             {
                 rect.AnchoredPosition = MenuHiddenPosition;
-                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo);
+                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo)
+                    .OnComplete(() => Runtime.Log.Write("level menu shown"));
             }
             menu.SetActive(true);
         }
