@@ -183,17 +183,20 @@ internal static class FlatShapes
     /// <summary>The information sign: a dot over an upright bar.</summary>
     private static void Info(float hw, float hh, List<Vector2> t)
     {
-        float w = hw * 0.36f;
-        Rect(-w, -hh, w, hh * 0.3f, t);
-        RoundedRectAt(new Vector2(0f, hh * 0.72f), w * 2.2f, w * 2.2f, w * 1.1f, t);
+        // Sized from the shorter side, so the dot stays inside a wide box too.
+        float s = MathF.Min(hw, hh);
+        float w = s * 0.36f;
+        Rect(-w, -hh, w, hh - s * 0.7f, t);
+        RoundedRectAt(new Vector2(0f, hh - s * 0.3f), s * 0.6f, s * 0.6f, s * 0.3f, t);
     }
 
     /// <summary>A tick mark, for something finished.</summary>
     private static void Check(float hw, float hh, List<Vector2> t)
     {
         float k = MathF.Min(hw, hh) * 0.26f;
-        Stroke(t, new Vector2(-hw * 0.85f, 0f), new Vector2(-hw * 0.25f, -hh * 0.65f), k);
-        Stroke(t, new Vector2(-hw * 0.25f, -hh * 0.65f), new Vector2(hw * 0.9f, hh * 0.7f), k);
+        // The stroke's square ends reach past its end points; the inset keeps them in the box.
+        Stroke(t, new Vector2(-hw + k, 0f), new Vector2(-hw * 0.25f, -hh + k), k);
+        Stroke(t, new Vector2(-hw * 0.25f, -hh + k), new Vector2(hw - k, hh - k), k);
     }
 
     /// <summary>A folder: a body with a tab on its upper left.</summary>

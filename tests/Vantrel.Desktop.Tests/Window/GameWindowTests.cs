@@ -40,28 +40,48 @@ public sealed class GameWindowTests
         Assert.Contains("closing after 2 frames", result.ErrorLines);
     }
 
+    // A board of its own, so that redesigning the shipped levels leaves this geometry alone: the house stands three
+    // steps along +x and one along +z from the fragment. No road reaches the house, so no red route tint is drawn
+    // to be taken for its roof.
+    private const string CompassBoard = """
+        {
+          "title": "Compass",
+          "tiles": [
+            { "id": "start", "kind": "START",   "at": [0, 1], "open": ["top", "right"] },
+            { "id": "stop",  "kind": "CONTROL", "at": [0, 0], "open": ["left"] },
+            { "id": "road",  "kind": "PATH",    "at": [1, 1], "open": ["bottom", "top"] },
+            { "id": "house", "kind": "END",     "at": [3, 1], "open": ["bottom"] }
+          ],
+          "player": { "tile": "start", "facing": "top" },
+          "fragments": ["stop"],
+          "house": "house"
+        }
+        """;
+
     /// <summary>
-    /// The board's frame on screen, on level 2: the house lies at +x of the fragment's road and the fragment at
-    /// +z of the start. +x runs up-right and +z up-left, so the house shows right of and above the fragment.
+    /// The board's frame on screen: +x runs up-right and +z up-left, so a house three steps along +x and one along
+    /// +z from the fragment shows right of it (two diagonal steps) and well above it (four).
     /// </summary>
     [WindowFact]
     public void WorldXRunsUpRightAndZUpLeft()
     {
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
-        var result = GameProcess.RunOnVirtualScreen(["--level", "2", "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
+        string board = dir.File("compass.json");
+        File.WriteAllText(board, CompassBoard);
+        var result = GameProcess.RunOnVirtualScreen(["--level-file", board, "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
 
-        // Below the level's title and banner: the roof's red-brown and the fragment's light blue.
-        const int BoardTop = 300;
-        var roof = Centroid(png, BoardTop, (r, g, b) => r > 150 && g < 120 && b < 110 && r - g > 60);
+        // Below the level's title and banner: the roof's lit red-brown (darker and greyer than the character's
+        // orange band) and the fragment's light blue (brighter than the water).
+        const int BoardTop = 250;
+        var roof = Centroid(png, BoardTop, (r, g, b) => r is > 100 and < 170 && g < 95 && b < 80 && r - g > 35);
         var fragment = Centroid(png, BoardTop, (r, g, b) => b > 200 && b - r > 60 && g > 150);
         Assert.NotNull(roof);
         Assert.NotNull(fragment);
-        // House (3, 0) from fragment (1, 1): two steps up-right, one down-right.
         Assert.True(roof.Value.X > fragment.Value.X + 50, $"roof at {roof}, fragment at {fragment}");
-        Assert.True(roof.Value.Y < fragment.Value.Y, $"roof at {roof} should be above the fragment at {fragment}");
+        Assert.True(roof.Value.Y < fragment.Value.Y - 50, $"roof at {roof} should be well above the fragment at {fragment}");
     }
 
     [Fact]
