@@ -6,6 +6,7 @@ using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
 using static Vantrel.Content.Art.Palette;
 using static Vantrel.Content.Art.Widgets;
@@ -56,6 +57,8 @@ public static class LevelHelpBuilder
 
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
+
+        if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
 
         BuildPieceHints(runtime, canvas, levelNumber, history, world);
 
