@@ -96,7 +96,7 @@ public static class LevelHelpBuilder
         hints.history = history;
         hints.marker = holder.AddComponent<HintMarker>();
         hints.marker.color = Accent;
-        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, -600f), new Vector2(1000f, 110f), Ink);
+        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, LevelChromeBuilder.TutorialHintY), new Vector2(1000f, 110f), Ink);
         foreach (var (key, message, byWalking, tileId) in intros)
         {
             string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;
