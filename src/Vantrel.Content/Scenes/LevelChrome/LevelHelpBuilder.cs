@@ -60,7 +60,12 @@ public static class LevelHelpBuilder
 
         if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
 
-        BuildPieceHints(runtime, canvas, levelNumber, history, world);
+        var pieceText = BuildPieceHints(runtime, canvas, levelNumber, history, world);
+
+        // Under the pause menu's dimming, with the rest of the board's interface.
+        if (ui.pauseOverlay != null)
+            foreach (var obj in new[] { toolbar, help.countText.GameObject, pieceText?.GameObject })
+                obj?.Transform.SetSiblingIndex(ui.pauseOverlay.Transform.GetSiblingIndex());
 
         var settings = BuildSettings(runtime, canvas, sounds);
         ui.settingsPanel = settings;
@@ -85,11 +90,11 @@ public static class LevelHelpBuilder
     }
 
     /// <summary>The hints for the pieces a shipped level brings first: words where the first level's hints stand, a ring on the piece.</summary>
-    private static void BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
+    private static Text? BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
     {
-        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return;
+        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return null;
         var intros = PieceIntros.For(levels, levelNumber);
-        if (intros.Count == 0) return;
+        if (intros.Count == 0) return null;
         var holder = new GameObject(runtime, "PieceHints");
         holder.Transform.SetParent(world.Transform, false);
         var hints = holder.AddComponent<PieceHints>();
@@ -103,6 +108,7 @@ public static class LevelHelpBuilder
             if (world.Transform.Children.FirstOrDefault(c => c.GameObject.Name == name) is { } tile)
                 hints.hints.Add(new PieceHint(key, message, tile.GameObject, byWalking));
         }
+        return hints.text;
     }
 
     /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
