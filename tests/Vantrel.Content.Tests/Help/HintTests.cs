@@ -61,10 +61,10 @@ public class HintTests
 
     [Theory]
     // Each script ends with a walk that strands the character where the level can no longer be won; undo takes
-    // back that walk alone, leaving the given number of actions to the house (no number: the level's par).
+    // back that walk alone, leaving the given number of actions to the house.
     [InlineData(22, CaughtOnTheBeat, 13)]
     [InlineData(27, CaughtOnTheBeat, 14)]
-    public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string stranding, int? remainingAfterUndo)
+    public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string stranding, int remainingAfterUndo)
     {
         var play = HelpPlay.Start(level);
         play.Run(stranding);
@@ -80,7 +80,7 @@ public class HintTests
         Assert.Null(help.ShownHint);
         var again = AskHint(play);
         Assert.Equal(HintOutcome.Next, again.Outcome);
-        Assert.Equal(remainingAfterUndo ?? new SolverHints(LevelLibrary.LoadEmbedded()[level]).Par(), again.Remaining);
+        Assert.Equal(remainingAfterUndo, again.Remaining);
     }
 
     [Theory]
