@@ -53,7 +53,7 @@ public class CommandTests
         using var folder = new TempFolder();
         string good = Write(folder, "either.json", TwoOrders), bad = Write(folder, "gap.json", Gap);
 
-        var (code, output) = Report("--markdown", good, bad);
+        var (code, output) = Report("--markdown", good, bad, "12");
 
         Assert.Equal(1, code);
         var lines = output.TrimEnd().Split('\n');
@@ -61,11 +61,13 @@ public class CommandTests
         Assert.Equal("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|", lines[1]);
         Assert.StartsWith("| either.json | Either way | 3 | 2 | 8 | 0 | 2/0 | ", lines[2]);
         Assert.StartsWith("| gap.json | No way | none | 0 | 1 | 1 | 0/0 | - | no | ", lines[3]);
+        Assert.StartsWith($"| 12 | {LevelLibrary.LoadEmbedded()[12].Title} | ", lines[4]);
     }
 
     [Theory]
     [InlineData(new[] { "report", "--wide" }, "unknown option '--wide'")]
     [InlineData(new[] { "report", "missing.json" }, "cannot read 'missing.json'")]
+    [InlineData(new[] { "report", "0" }, "there is no level 0; the game has levels 1 to")]
     [InlineData(new[] { "frobnicate" }, "unknown command 'frobnicate'")]
     [InlineData(new[] { "search" }, "which level file?")]
     [InlineData(new[] { "search", "a.json", "b.json" }, "one level file at a time")]

@@ -26,7 +26,7 @@ public static class FigureTable
             $"{f.OpenAtStart}/{f.WrongAtStart}",
             double.IsNaN(f.RandomRatio) ? "-" : (f.RandomCapped ? ">=" : "") + f.RandomRatio.ToString("0.0", CultureInfo.InvariantCulture),
             f.WinnableByTapsAlone ? "yes" : "no",
-            f.Elapsed.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture),
+            f.Elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture),
         ];
     }
 

@@ -4,11 +4,11 @@ namespace Vantrel.Levels;
 public static class Program
 {
     public const string Usage = """
-        usage: Vantrel.Levels report [--markdown] [FILE...]
+        usage: Vantrel.Levels report [--markdown] [FILE|N...]
                Vantrel.Levels search FILE [--iterations N] [--seed S] [--out DIR]
                Vantrel.Levels generate (--daily YYYY-MM-DD | --endless DIFFICULTY N) [--out FILE]
 
-        report   figures of every shipped level, or of the level files given:
+        report   figures of every shipped level, or of the level files (or shipped level numbers) given:
                  L shortest solution (actions), S shortest solutions, R reachable positions,
                  D dead ends, F/W actions open at the start / of them on no shortest solution,
                  Q random player's median actions over L, taps-alone whether walks alone win

@@ -81,6 +81,45 @@ public static class Models
                 Shapes.Solid(obj, "Crown", MeshShape.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), Palette.TreeLeaves);
                 Shapes.Solid(obj, "Top", MeshShape.Sphere, new Vector3(0.05f, 0.98f, 0.03f), new Vector3(0.36f, 0.36f, 0.36f), Palette.TreeLeaves);
                 break;
+            case "autumn tree":
+                Shapes.Solid(obj, "Trunk", MeshShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.12f), Palette.TreeTrunk);
+                Shapes.Solid(obj, "Crown", MeshShape.Sphere, new Vector3(0, 0.7f, 0), new Vector3(0.6f, 0.6f, 0.6f), Palette.AutumnLeaves);
+                Shapes.Solid(obj, "Top", MeshShape.Sphere, new Vector3(0.05f, 0.98f, 0.03f), new Vector3(0.36f, 0.36f, 0.36f), Palette.AutumnLeavesLight);
+                break;
+            case "pine":
+                Shapes.Solid(obj, "Trunk", MeshShape.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(0.1f, 0.3f, 0.1f), Palette.TreeTrunk);
+                for (int i = 0; i < 3; i++)
+                {
+                    float w = 0.56f - 0.16f * i;
+                    Shapes.Solid(obj, "Tier" + i, MeshShape.Sphere, new Vector3(0, 0.38f + 0.24f * i, 0), new Vector3(w, 0.3f, w), i == 2 ? Palette.Snow : Palette.PineNeedles);
+                }
+                break;
+            case "lantern":
+                Shapes.Solid(obj, "Post", MeshShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.06f, 0.6f, 0.06f), Palette.LanternPost);
+                Shapes.Solid(obj, "Cap", MeshShape.Cube, new Vector3(0, 0.72f, 0), new Vector3(0.18f, 0.04f, 0.18f), Palette.LanternPost);
+                var light = Shapes.Solid(obj, "Light", MeshShape.Sphere, new Vector3(0, 0.63f, 0), new Vector3(0.16f, 0.16f, 0.16f), Palette.HouseLight, "glow");
+                light.Material.SetFloat("_Strength", 0.8f);
+                break;
+            case "pond":
+                // Water whose ripples drift (the renderer draws the texture offset), ringed with stones.
+                var water = Shapes.Solid(obj, "Water", MeshShape.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(0.8f, 0.02f, 0.55f), Palette.Water, "water");
+                water.GameObject.AddComponent<Game.Cameras.TextureOffset>().scrollSpeed = 0.15f;
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = i * MathF.Tau / 5f + 0.4f;
+                    Shapes.Solid(obj, "Edge" + i, MeshShape.Sphere, new Vector3(MathF.Cos(a) * 0.42f, 0.03f, MathF.Sin(a) * 0.3f), new Vector3(0.12f, 0.07f, 0.1f), Palette.Rock);
+                }
+                break;
+            case "floating stone":
+                // A piece of the island adrift beside it, bobbing gently.
+                var drift = new GameObject(parent.Runtime, "Drift");
+                drift.Transform.SetParent(obj.Transform, false);
+                Shapes.Solid(drift, "Turf", MeshShape.Cube, new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Grass);
+                Shapes.Solid(drift, "Earth", MeshShape.Cube, new Vector3(0, -0.14f, 0), new Vector3(0.44f, 0.26f, 0.44f), Palette.Soil);
+                Shapes.Solid(drift, "Stone", MeshShape.Sphere, new Vector3(0.05f, 0.1f, -0.04f), new Vector3(0.2f, 0.14f, 0.18f), Palette.Rock);
+                drift.AddComponent<Game.Cameras.FloatingObject>().moveToY = 0.12f;
+                drift.GetComponent<Game.Cameras.FloatingObject>()!.time = 2.2f;
+                break;
             case "rock":
                 Shapes.Solid(obj, "Stone", MeshShape.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.2f, 0.28f), Palette.Rock);
                 break;

@@ -58,6 +58,12 @@ public static class Palette
     public static readonly Color TreeTrunk = Color.FromBytes(132, 98, 72);
     public static readonly Color Rock = Color.FromBytes(170, 170, 164);
     public static readonly Color Flower = Color.FromBytes(250, 214, 120);
+    public static readonly Color AutumnLeaves = Color.FromBytes(214, 124, 62);
+    public static readonly Color AutumnLeavesLight = Color.FromBytes(232, 168, 74);
+    public static readonly Color PineNeedles = Color.FromBytes(62, 112, 86);
+    public static readonly Color Snow = Color.FromBytes(244, 247, 250);
+    public static readonly Color LanternPost = Color.FromBytes(70, 62, 58);
+    public static readonly Color Water = Color.FromBytes(104, 170, 200);
 
     // The interface: dark panels and backdrops, one accent for the way forward, a muted one for the rest.
     public static readonly Color Backdrop = Color.FromBytes(22, 30, 46);
@@ -69,7 +75,8 @@ public static class Palette
     public static readonly Color Secondary = Color.FromBytes(70, 82, 108);
     public static readonly Color Danger = Color.FromBytes(241, 118, 118);
     public static readonly Color TextColor = Color.FromBytes(245, 243, 236);
-    public static readonly Color DimText = Color.FromBytes(170, 180, 196);
+    /// <summary>Quieter words; still 4.5 : 1 on the secondary buttons, the lightest ground it is written on.</summary>
+    public static readonly Color DimText = Color.FromBytes(200, 208, 222);
     /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
     public static readonly Color Ink = Color.FromBytes(34, 48, 66);
     public static readonly Color Locked = Color.FromBytes(58, 66, 86);

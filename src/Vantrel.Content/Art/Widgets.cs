@@ -21,6 +21,23 @@ internal static class Widgets
         return obj;
     }
 
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>
+    /// Pins an element to a point of its parent's edge (anchor fractions) where it already stands on the reference
+    /// canvas: when the window's shape makes the canvas wider or taller, the element stays as far from that edge.
+    /// </summary>
+    public static GameObject Pin(GameObject obj, Vector2 anchor)
+    {
+        var rect = obj.GetComponent<UIRect>()!;
+        var at = rect.AnchoredPosition;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = at - (anchor - new Vector2(0.5f)) * Canvas.ReferenceResolution;
+        return obj;
+    }
+
     /// <summary>A rectangle that fills its parent (the whole canvas when directly under it).</summary>
     public static GameObject Stretch(Runtime runtime, string name, Transform parent)
     {

@@ -16,7 +16,7 @@ internal sealed class LevelJsonReader(string source)
         ["id", "kind", "at", "height", "open", "strips", "centre", "portalTo", "draggable", "rotating", "turning",
          "sliding", "axis", "spike", "spikes"];
 
-    private static readonly string[] DecorKinds = ["tree", "rock", "bush", "flowers"];
+    private static readonly string[] DecorKinds = ["tree", "rock", "bush", "flowers", "autumn tree", "pine", "lantern", "pond", "floating stone"];
 
     public LevelDefinition ReadLevel(JsonElement root)
     {

@@ -4,6 +4,7 @@ using Vantrel.Content.Scenes.LevelChrome;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
+using Vantrel.Game.Cameras;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
@@ -52,6 +53,7 @@ public static partial class LevelSceneBuilder
         var (islandMin, islandMax) = IslandBounds(level);
         var ground = BuildGround(root, islandMin, islandMax);
         foreach (var d in level.Decor) Models.Decor(root, d.Kind, new Vector3(d.X, GroundTop, d.Z), d.Scale);
+        LevelScenery.Place(root, level, levelNumber, islandMin, islandMax, GroundTop);
 
         var grid = Child(root, "Grid");
         foreach (var c in level.Cells) scene.Cells[c] = BuildCell(grid, c).GameObject;
@@ -93,7 +95,8 @@ public static partial class LevelSceneBuilder
         history.pathManager = pathManager;
         history.player = player;
         // Centred on the island, which carries the board and its scenery, so both fit the view alike.
-        var (rig, camera) = BuildCamera(root, islandMin, islandMax);
+        var (rig, camera) = BuildCamera(root, islandMin, islandMax, FramedPoints(level));
+        camera.BackgroundColor = ChapterLook.For(levelNumber).Sky;
 
         root.SetActive(true);
 
@@ -112,34 +115,41 @@ public static partial class LevelSceneBuilder
     }
 
     /// <summary>
-    /// The grassy island's extent in x and z. It reaches past the outer tile centres by a margin that narrows on
-    /// wide boards, so that the whole island stays inside the portrait view (whose width the slanted view sees
-    /// as x + z over the square root of 2), and it always carries every piece of scenery.
+    /// The grassy island's extent in x and z: the board with a margin of grass round it, and every piece of
+    /// scenery on it. The camera frames the board, not the island, so the island's margin may run out of view.
     /// </summary>
     public static (Vector2 Min, Vector2 Max) IslandBounds(LevelDefinition level)
     {
         var (min, max) = Bounds(level);
-        (Vector2 Min, Vector2 Max) island = (min, max);
-        // The widest margin that fits, stepping down to the narrowest that still shows grass round every tile.
-        for (float margin = MaxIslandMargin; margin >= MinIslandMargin - 0.001f; margin -= 0.05f)
+        (Vector2 Min, Vector2 Max) island = (min - new Vector2(IslandMargin), max + new Vector2(IslandMargin));
+        foreach (var d in level.Decor)
         {
-            island = (min - new Vector2(margin), max + new Vector2(margin));
-            foreach (var d in level.Decor)
-            {
-                var at = new Vector2(d.X, d.Z);
-                island = (Vector2.Min(island.Min, at - new Vector2(DecorClearance)), Vector2.Max(island.Max, at + new Vector2(DecorClearance)));
-            }
-            var span = island.Max - island.Min;
-            if (span.X + span.Y <= IslandMaxSpan) break;
+            var at = new Vector2(d.X, d.Z);
+            island = (Vector2.Min(island.Min, at - new Vector2(DecorClearance)), Vector2.Max(island.Max, at + new Vector2(DecorClearance)));
         }
         return island;
     }
 
-    /// <summary>The widest island (x extent plus z extent) that fits the view's width with a little sky either side.</summary>
-    public const float IslandMaxSpan = (2f * CameraSize * 9f / 16f - 0.1f) * 1.41421356f;
-    private const float MaxIslandMargin = 1.5f;
-    private const float MinIslandMargin = 0.75f;
+    private const float IslandMargin = 1.25f;
     private const float DecorClearance = 0.3f;
+
+    // The framed box reaches from the tiles' edges a little up: the house's roof and the character's head may rise
+    // into the interface's margin, the tiles never do.
+    private const float FramedBottom = TileY - 0.08f;
+    private const float FramedTop = TileY + 0.12f;
+
+    /// <summary>The corners of every tile, cell and anchor square, low and high, that the camera keeps in view.</summary>
+    private static List<Vector3> FramedPoints(LevelDefinition level)
+    {
+        var squares = level.Tiles.Select(t => new Vector3(t.At.X, t.Height, t.At.Z))
+            .Concat(level.Cells.Concat(level.Anchors).Select(c => new Vector3(c.X, 0f, c.Z)));
+        var points = new List<Vector3>();
+        foreach (var s in squares)
+            foreach (float y in (ReadOnlySpan<float>)[FramedBottom, FramedTop])
+                foreach (var (dx, dz) in (ReadOnlySpan<(float, float)>)[(-0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, -0.5f), (0.5f, 0.5f)])
+                    points.Add(new Vector3(s.X + dx, s.Y + y, s.Z + dz));
+        return points;
+    }
 
     public static Vector3 WorldOf(GridPoint p, float height = 0f) => new(p.X, TileY + height, p.Z);
 
@@ -370,8 +380,11 @@ public static partial class LevelSceneBuilder
         return obj;
     });
 
-    /// <summary>The camera rig over the board's centre and the orthographic camera looking along (+x, -y, +z).</summary>
-    private static (GameObject Rig, Camera Camera) BuildCamera(GameObject root, Vector2 min, Vector2 max)
+    /// <summary>
+    /// The camera rig over the island's centre and the orthographic camera looking along (+x, -y, +z), framing the
+    /// board's squares (<paramref name="framed"/>, in world space) for the window's shape.
+    /// </summary>
+    private static (GameObject Rig, Camera Camera) BuildCamera(GameObject root, Vector2 min, Vector2 max, List<Vector3> framed)
     {
         var centre = (min + max) / 2f;
         var rig = Child(root, "CameraRig");
@@ -383,6 +396,9 @@ public static partial class LevelSceneBuilder
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.BackgroundColor = Palette.Sky;
+        var framing = obj.AddComponent<BoardFraming>();
+        var rigAt = rig.Transform.LocalPosition;
+        framing.points = framed.Select(p => p - rigAt).ToArray();
         return (rig, camera);
     }
 }

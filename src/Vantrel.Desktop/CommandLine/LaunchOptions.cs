@@ -9,6 +9,8 @@ internal sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public string? FrameLog { get; init; }
     public string? LevelFile { get; init; }
     public bool Help { get; init; }
 

@@ -5,18 +5,20 @@ namespace Vantrel.Desktop.CommandLine;
 /// <summary>Reads the command line. A bad option yields a one-line message, never an exception.</summary>
 internal static class LaunchOptionsParser
 {
-    /// <summary>The scenes <c>--scene</c> accepts; "demo" is the host's own board for checks while the menus are young.</summary>
-    public static readonly string[] SceneNames = ["title", "map", "chapters", "demo"];
+    /// <summary>The scenes <c>--scene</c> accepts.</summary>
+    public static readonly string[] SceneNames = ["title", "map", "chapters"];
 
     public const string Usage = """
         usage: Vantrel [options]
           (none)             start at the title menu
           --level N          start level N directly, as the map would
-          --scene NAME       start at title, map or chapters (or demo, the host's test board)
+          --scene NAME       start at title, map or chapters
           --data-dir DIR     folder of the save store, analytics log and log
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame on exit
           --script FILE      play a script of player actions, then quit
+          --window WxH       open the window W by H pixels (default 540x960)
+          --frame-log FILE   write each frame's times and allocated bytes to FILE
           --level-file FILE  play a level from a level file (a generated puzzle, a level being made)
           --fixed-step       game time advances 1/60 s per drawn frame, no frame cap (exact, fast replays)
           --verbose          every log line on standard error too
@@ -84,6 +86,13 @@ internal static class LaunchOptionsParser
                 case "--script":
                     options = options with { Script = value };
                     break;
+                case "--window":
+                    if (!TryWindowSize(value, out var size)) return Fail($"--window needs a size such as 1280x720 (each side 100 to 8192), not \"{value}\"", out error);
+                    options = options with { WindowSize = size };
+                    break;
+                case "--frame-log":
+                    options = options with { FrameLog = value };
+                    break;
                 case "--level-file":
                     options = options with { LevelFile = value };
                     break;
@@ -97,7 +106,17 @@ internal static class LaunchOptionsParser
     }
 
     private static bool IsValueOption(string arg) =>
-        arg is "--level" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--script" or "--level-file";
+        arg is "--level" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--script" or "--window" or "--frame-log" or "--level-file";
+
+    private static bool TryWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 || !TryPositive(parts[0], out int w) || !TryPositive(parts[1], out int h)) return false;
+        if (w < 100 || h < 100 || w > 8192 || h > 8192) return false;
+        size = (w, h);
+        return true;
+    }
 
     private static bool TryPositive(string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;

@@ -6,7 +6,6 @@ using Vantrel.Content.Levels;
 using Vantrel.Content.Scripts;
 using Vantrel.Desktop.Audio;
 using Vantrel.Desktop.CommandLine;
-using Vantrel.Desktop.Demo;
 using Vantrel.Desktop.Input;
 using Vantrel.Desktop.Rendering;
 using Vantrel.Engine;
@@ -117,7 +116,8 @@ internal sealed class DesktopHost
         else log.Warn("no sound device; playing silent");
 
         var clock = new SystemWallClock();
-        var startView = Letterbox.Fit(DefaultWidth, DefaultHeight);
+        var (startWidth, startHeight) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var startView = WindowView.Of(startWidth, startHeight);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
@@ -131,6 +131,8 @@ internal sealed class DesktopHost
                 Analytics = new JsonLinesAnalyticsSink(paths.Analytics, clock, log),
                 Review = new UnavailableReviewService(),
                 Browser = new ProcessUrlOpener(log),
+                Folders = new ProcessFolderOpener(log),
+                DataFolder = paths.Directory,
             },
             ScreenWidth = startView.Width,
             ScreenHeight = startView.Height,
@@ -142,13 +144,12 @@ internal sealed class DesktopHost
         {
             runtime.MakeCurrent();
             GameContent.Install(runtime);
-            runtime.Scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
         });
 
         // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
         // the 4x sample buffers cost about 16 MB of main memory for the default window.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(DefaultWidth, DefaultHeight, Title);
+        RL.InitWindow(startWidth, startHeight, Title);
         if (!RL.IsWindowReady())
         {
             // Let the install finish (its failure no longer matters) before the runtime is left behind.
@@ -163,7 +164,7 @@ internal sealed class DesktopHost
         var font = new TextFont(log);
         try
         {
-            var view = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
             runtime.Screen.Resize(view.Width, view.Height);
             runtime.Screen.Dpi = 96f * RL.GetWindowScaleDPI().Y;
 
@@ -211,8 +212,7 @@ internal sealed class DesktopHost
             }
             string scene = _options.Scene ?? GameContent.TitleScene;
             if (runtime.Scenes.IndexOf(scene) < 0) return Refuse($"scene {scene} does not exist");
-            if (scene == DemoScene.Name) runtime.Boot(scene);
-            else GameContent.BootScene(runtime, scene);
+            GameContent.BootScene(runtime, scene);
             return null;
         }
         catch (ArgumentOutOfRangeException) when (_options.Level is int level)
@@ -227,10 +227,11 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(Runtime runtime, ScriptRunner? runner, Letterbox view, TextLog log, TextFont font)
+    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, TextLog log, TextFont font)
     {
         var input = new WindowInput();
-        var renderer = new FrameRenderer(font);
+        using var renderer = new FrameRenderer(font);
+        var frameLog = _options.FrameLog == null ? null : new FrameLog(_options.Frames ?? 3600);
         int frameRate = 0;
         int frames = 0;
         bool? focused = null;
@@ -244,12 +245,13 @@ internal sealed class DesktopHost
                 frameRate = runtime.Platform.TargetFrameRate;
                 RL.SetTargetFPS(Math.Max(0, frameRate));
             }
+            frameLog?.BeginFrame();
             // F11 and the full-screen setting agree: the key flips the setting, the window follows the setting.
             if (RL.IsKeyPressed(KeyboardKey.F11))
                 PlayerSettings.Set(runtime.Store, PlayerSettings.FullScreenKey, !PlayerSettings.FullScreen(runtime.Store));
             if (PlayerSettings.FullScreen(runtime.Store) != RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
 
-            var fitted = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var fitted = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
             if (fitted != view)
             {
                 view = fitted;
@@ -266,11 +268,14 @@ internal sealed class DesktopHost
             input.Feed(runtime.Input, view);
             runner?.BeforeFrame();
             runtime.Tick(_options.FixedStep ? FixedFrameTime : Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameTime));
+            frameLog?.UpdateDone();
 
             RL.BeginDrawing();
             renderer.Draw(runtime, view);
             NoticeStrip.Draw(runtime.Notices, font, view);
+            frameLog?.DrawSubmitted();
             RL.EndDrawing();
+            frameLog?.EndFrame();
             if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
                 log.Write($"notice shown: {notice}");
             frames++;
@@ -281,6 +286,7 @@ internal sealed class DesktopHost
         }
 
         int code = ExitCodes.Ok;
+        if (frameLog != null && _options.FrameLog is { } logPath && !WriteFrameLog(frameLog, logPath, log)) code = ExitCodes.Failed;
         if (_options.Screenshot is { } shot && !Screenshot(shot, log)) code = ExitCodes.Failed;
         if (runner is { Failure: { } failure })
         {
@@ -289,6 +295,23 @@ internal sealed class DesktopHost
         }
         log.Write($"closing after {frames} frames");
         return code;
+    }
+
+    private static bool WriteFrameLog(FrameLog frames, string path, ILog log)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            frames.Write(writer, warmUp: 30);
+            log.Write($"frame log of {frames.Count} frames written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"frame log {path} could not be written: {e.Message}");
+            Console.Error.WriteLine($"vantrel: frame log {path} could not be written: {e.Message}");
+            return false;
+        }
     }
 
     private static bool Screenshot(string path, ILog log)

@@ -17,7 +17,7 @@ internal sealed class WindowInput
     private Vector2? _lastPosition;
     private bool _fingerDown;
 
-    public void Feed(InputState input, Letterbox view)
+    public void Feed(InputState input, WindowView view)
     {
         var position = view.WindowToView(RL.GetMousePosition());
         var delta = _lastPosition is { } last ? position - last : Vector2.Zero;

@@ -9,29 +9,32 @@ namespace Vantrel.Desktop.Rendering;
 /// <summary>
 /// Draws every active canvas over the world, bottom canvas first and, inside one, parents before their children
 /// in sibling order (the order the event system hits in reverse). Canvas units are mapped through the engine's
-/// canvas scale into the letterboxed view; scroll views clip their content to their viewport.
+/// canvas scale into the view; scroll views clip their content to their viewport.
 /// </summary>
 internal sealed class CanvasRenderer
 {
     private readonly TextFont _font;
     private readonly List<Vector2> _shape = [];
     private readonly List<Vector2> _shown = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly Vector3[] _corners = new Vector3[4];
     // Line breaks are measured once per content and size; the table forgets labels that are gone.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayout> _layouts = [];
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private Runtime _runtime = null!;
-    private Letterbox _view;
+    private WindowView _view;
 
     public CanvasRenderer(TextFont font) => _font = font;
 
-    public void Draw(Runtime runtime, Letterbox view)
+    public void Draw(Runtime runtime, WindowView view)
     {
         _runtime = runtime;
         _view = view;
         _clips.Clear();
-        PushClip((view.X, view.Y, view.Width, view.Height));
-        var canvases = runtime.UI.CanvasesTopFirst();
-        for (int i = canvases.Count - 1; i >= 0; i--) DrawNode(canvases[i].Transform);
+        PushClip((0, 0, view.Width, view.Height));
+        runtime.UI.CanvasesTopFirst(_canvases);
+        for (int i = _canvases.Count - 1; i >= 0; i--) DrawNode(_canvases[i].Transform);
+        _canvases.Clear();
         PopClip();
     }
 
@@ -43,9 +46,12 @@ internal sealed class CanvasRenderer
         if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text) DrawText(text);
 
         bool clipped = false;
-        if (obj.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll && scroll.ViewRect is { } viewRect)
+        UIRect? clip = null;
+        if (obj.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll) clip = scroll.ViewRect;
+        else if (obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true }) clip = obj.GetComponent<UIRect>();
+        if (clip != null)
         {
-            var (min, max) = viewRect.CanvasRect();
+            var (min, max) = clip.CanvasRect();
             var a = ToWindow(min);
             var b = ToWindow(max);
             PushClip(((int)MathF.Floor(MathF.Min(a.X, b.X)), (int)MathF.Floor(MathF.Min(a.Y, b.Y)),
@@ -61,7 +67,8 @@ internal sealed class CanvasRenderer
         if (image.Rect is not { } rect) return;
         var color = ButtonTint(image);
         if (color.A <= 0f) return;
-        var corners = rect.GetWorldCorners();
+        var corners = _corners;
+        rect.GetWorldCorners(corners);
         var ex = corners[3] - corners[0];
         var ey = corners[1] - corners[0];
         float w = new Vector2(ex.X, ex.Y).Length(), h = new Vector2(ey.X, ey.Y).Length();
@@ -120,7 +127,6 @@ internal sealed class CanvasRenderer
         var color = new Raylib_cs.Color(r, g, b, a);
         for (int i = 0; i < layout.Lines.Count; i++)
         {
-            string line = layout.Lines[i];
             float width = layout.Widths[i];
             float x = text.Alignment switch
             {
@@ -128,7 +134,7 @@ internal sealed class CanvasRenderer
                 TextAlign.Right => topLeft.X + boxWidth - width,
                 _ => topLeft.X + (boxWidth - width) / 2f,
             };
-            _font.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            _font.Draw(layout.Utf8[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
             y += lineHeight;
         }
     }

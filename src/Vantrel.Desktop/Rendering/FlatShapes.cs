@@ -1,10 +1,11 @@
 using System.Numerics;
+using Vantrel.Engine;
 
 namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
 /// The flat shapes sprites and interface images are painted with, as triangles in a w × h box centred on the origin
-/// (x right, y up). Unknown names paint a plain rectangle so a misspelt sprite still shows where it is.
+/// (x right, y up), one for each of <see cref="SpriteNames"/>; the square is the plain rectangle.
 /// </summary>
 internal static class FlatShapes
 {
@@ -15,27 +16,42 @@ internal static class FlatShapes
         float hw = w / 2f, hh = h / 2f, small = MathF.Min(w, h);
         switch (name)
         {
-            case "rounded":
+            case SpriteNames.Rounded:
                 RoundedRect(hw, hh, small * 0.22f, triangles);
                 break;
-            case "circle":
+            case SpriteNames.Circle:
                 Ellipse(hw, hh, triangles);
                 break;
-            case "ring":
+            case SpriteNames.Ring:
                 Ring(hw, hh, small * 0.14f, triangles);
                 break;
-            case "outline":
+            case SpriteNames.Outline:
                 Frame(hw, hh, small * 0.08f, triangles);
                 break;
-            case "diamond":
+            case SpriteNames.Diamond:
                 Triangle(triangles, new(hw, 0), new(0, hh), new(-hw, 0));
                 Triangle(triangles, new(hw, 0), new(-hw, 0), new(0, -hh));
                 break;
-            case "star":
+            case SpriteNames.Star:
                 Star(hw, hh, triangles);
                 break;
-            case "arrow":
+            case SpriteNames.Arrow:
                 Arrow(hw, hh, triangles);
+                break;
+            case "gear":
+                Gear(hw, hh, triangles);
+                break;
+            case "lock":
+                Lock(hw, hh, triangles);
+                break;
+            case "info":
+                Info(hw, hh, triangles);
+                break;
+            case "check":
+                Check(hw, hh, triangles);
+                break;
+            case "folder":
+                Folder(hw, hh, triangles);
                 break;
             default:
                 Rect(-hw, -hh, hw, hh, triangles);
@@ -124,6 +140,90 @@ internal static class FlatShapes
             rim[i] = new Vector2(MathF.Cos(a) * hw * k, MathF.Sin(a) * hh * k);
         }
         Fan(Vector2.Zero, rim, t);
+    }
+
+    /// <summary>A cog: a thick ring with eight square teeth round it.</summary>
+    private static void Gear(float hw, float hh, List<Vector2> t)
+    {
+        Ring(hw * 0.72f, hh * 0.72f, MathF.Min(hw, hh) * 0.34f, t);
+        const int teeth = 8;
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = i * MathF.Tau / teeth;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X);
+            var inner = along * 0.6f;
+            var outer = along * 1.0f;
+            var half = across * 0.14f;
+            var scale = new Vector2(hw, hh);
+            Quad(t, (inner - half) * scale, (outer - half) * scale, (outer + half) * scale, (inner + half) * scale);
+        }
+    }
+
+    /// <summary>A padlock: a body in the lower part and a hoop above it.</summary>
+    private static void Lock(float hw, float hh, List<Vector2> t)
+    {
+        RoundedRectAt(new Vector2(0f, -hh * 0.35f), hw * 0.8f, hh * 0.62f, MathF.Min(hw, hh) * 0.18f, t);
+        // The hoop: half a ring, with short straight legs down into the body.
+        float rx = hw * 0.5f, thick = hw * 0.2f, cy = hh * 0.3f;
+        const int segments = CurveSegments / 2;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.PI / segments, a1 = (i + 1) * MathF.PI / segments;
+            var o0 = new Vector2(MathF.Cos(a0) * rx, cy + MathF.Sin(a0) * rx * hh / hw * 0.9f);
+            var o1 = new Vector2(MathF.Cos(a1) * rx, cy + MathF.Sin(a1) * rx * hh / hw * 0.9f);
+            var i0 = new Vector2(MathF.Cos(a0) * (rx - thick), cy + MathF.Sin(a0) * (rx - thick) * hh / hw * 0.9f);
+            var i1 = new Vector2(MathF.Cos(a1) * (rx - thick), cy + MathF.Sin(a1) * (rx - thick) * hh / hw * 0.9f);
+            Quad(t, o0, o1, i1, i0);
+        }
+        Rect(-rx, 0f, -rx + thick, cy, t);
+        Rect(rx - thick, 0f, rx, cy, t);
+    }
+
+    /// <summary>The information sign: a dot over an upright bar.</summary>
+    private static void Info(float hw, float hh, List<Vector2> t)
+    {
+        float w = hw * 0.36f;
+        Rect(-w, -hh, w, hh * 0.3f, t);
+        RoundedRectAt(new Vector2(0f, hh * 0.72f), w * 2.2f, w * 2.2f, w * 1.1f, t);
+    }
+
+    /// <summary>A tick mark, for something finished.</summary>
+    private static void Check(float hw, float hh, List<Vector2> t)
+    {
+        float k = MathF.Min(hw, hh) * 0.26f;
+        Stroke(t, new Vector2(-hw * 0.85f, 0f), new Vector2(-hw * 0.25f, -hh * 0.65f), k);
+        Stroke(t, new Vector2(-hw * 0.25f, -hh * 0.65f), new Vector2(hw * 0.9f, hh * 0.7f), k);
+    }
+
+    /// <summary>A folder: a body with a tab on its upper left.</summary>
+    private static void Folder(float hw, float hh, List<Vector2> t)
+    {
+        RoundedRectAt(new Vector2(0f, -hh * 0.1f), hw * 2f, hh * 1.6f, MathF.Min(hw, hh) * 0.15f, t);
+        Rect(-hw, hh * 0.5f, -hw * 0.1f, hh * 0.9f, t);
+    }
+
+    private static void Stroke(List<Vector2> t, Vector2 a, Vector2 b, float width)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length <= 0f) return;
+        var n = new Vector2(-d.Y, d.X) / length * (width / 2f);
+        var extend = d / length * (width / 2f);
+        Quad(t, a - n - extend, b - n + extend, b + n + extend, a + n - extend);
+    }
+
+    private static void Quad(List<Vector2> t, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Triangle(t, a, b, c);
+        Triangle(t, a, c, d);
+    }
+
+    private static void RoundedRectAt(Vector2 centre, float w, float h, float radius, List<Vector2> t)
+    {
+        int from = t.Count;
+        RoundedRect(w / 2f, h / 2f, radius, t);
+        for (int i = from; i < t.Count; i++) t[i] += centre;
     }
 
     /// <summary>An arrow pointing along +x: a shaft and a head; turn the object to point it elsewhere.</summary>

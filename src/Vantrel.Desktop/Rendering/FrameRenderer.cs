@@ -4,8 +4,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Desktop.Rendering;
 
-/// <summary>One drawn frame: black bars, the camera's background in the view, the world, then the canvases.</summary>
-internal sealed class FrameRenderer
+/// <summary>
+/// One drawn frame over the whole window: a sky fading from the camera's background colour at the horizon to a
+/// deeper shade at the top, the world, a soft vignette that ties them together, then the canvases.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
 
@@ -15,13 +18,40 @@ internal sealed class FrameRenderer
     public FrameRenderer(TextFont font) => _canvas = new CanvasRenderer(font);
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Runtime runtime, Letterbox view)
+    public void Draw(Runtime runtime, WindowView view)
     {
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var camera = runtime.MainCamera;
-        var (r, g, b, _) = (camera?.BackgroundColor ?? NoCameraBackground).ToBytes();
-        RL.DrawRectangle(view.X, view.Y, view.Width, view.Height, new Raylib_cs.Color(r, g, b, (byte)255));
-        if (camera != null) _world.Draw(runtime, camera, view, RL.GetRenderHeight());
+        var background = camera?.BackgroundColor ?? NoCameraBackground;
+        RL.ClearBackground(ToRaylib(background));
+        if (camera != null)
+        {
+            // Deeper at the top, but not so deep that the title's dark ink loses its contrast there.
+            var top = Color.Lerp(background, new Color(0.30f, 0.45f, 0.62f), 0.35f);
+            var horizon = Color.Lerp(background, Color.White, 0.25f);
+            RL.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRaylib(top), ToRaylib(horizon));
+            _world.Draw(runtime, camera, view, RL.GetRenderHeight());
+            Vignette(view);
+        }
         _canvas.Draw(runtime, view);
     }
+
+    /// <summary>Darkens the edges a little: bands fading in from each side, deeper at the bottom.</summary>
+    private static void Vignette(WindowView view)
+    {
+        var edge = new Raylib_cs.Color(20, 28, 40, 70);
+        var clear = new Raylib_cs.Color(20, 28, 40, 0);
+        int band = Math.Max(view.Width, view.Height) / 6;
+        RL.DrawRectangleGradientH(0, 0, band, view.Height, edge, clear);
+        RL.DrawRectangleGradientH(view.Width - band, 0, band, view.Height, clear, edge);
+        RL.DrawRectangleGradientV(0, 0, view.Width, band, edge with { A = 35 }, clear);
+        RL.DrawRectangleGradientV(0, view.Height - band, view.Width, band, clear, edge with { A = 90 });
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose() => _world.Dispose();
 }

@@ -39,6 +39,12 @@ internal sealed class TextFont : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
         RL.DrawTextEx(Font, text, topLeft, size, 0f, color);
 
+    /// <summary>Draws null-terminated UTF-8 text, with no conversion on the way.</summary>
+    public unsafe void Draw(byte[] utf8, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* text = utf8) RL.DrawTextEx(Font, (sbyte*)text, topLeft, size, 0f, color);
+    }
+
     public void Dispose()
     {
         if (_owned) RL.UnloadFont(Font);

@@ -9,6 +9,9 @@ internal sealed class TextLayout
     public List<string> Lines { get; } = [];
     public List<float> Widths { get; } = [];
 
+    /// <summary>Each line as null-terminated UTF-8, made once so drawing the line needs no conversion.</summary>
+    public List<byte[]> Utf8 { get; } = [];
+
     public bool Matches(string content, float size, float boxWidth) =>
         content == Content && Size == size && BoxWidth == boxWidth;
 
@@ -19,6 +22,7 @@ internal sealed class TextLayout
         BoxWidth = boxWidth;
         Lines.Clear();
         Widths.Clear();
+        Utf8.Clear();
         foreach (var paragraph in content.Replace("\r\n", "\n").Split('\n'))
         {
             if (boxWidth <= 0 || font.Measure(paragraph, size).X <= boxWidth)
@@ -39,6 +43,12 @@ internal sealed class TextLayout
             }
             Lines.Add(current);
         }
-        foreach (var line in Lines) Widths.Add(font.Measure(line, size).X);
+        foreach (var line in Lines)
+        {
+            Widths.Add(font.Measure(line, size).X);
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(line) + 1];
+            System.Text.Encoding.UTF8.GetBytes(line, bytes);
+            Utf8.Add(bytes);
+        }
     }
 }

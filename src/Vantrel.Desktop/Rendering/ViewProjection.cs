@@ -19,17 +19,43 @@ internal readonly struct ViewProjection
     private readonly float _far;
 
     public ViewProjection(Camera camera)
+        : this(camera.Transform.Position, camera.Transform.Right, camera.Transform.Up, camera.Transform.Forward,
+            Math.Max(1e-4f, camera.OrthographicSize) * camera.Aspect, Math.Max(1e-4f, camera.OrthographicSize), camera.NearClip, camera.FarClip)
     {
-        var t = camera.Transform;
-        _position = t.Position;
-        _right = t.Right;
-        _up = t.Up;
-        Forward = t.Forward;
-        _halfHeight = Math.Max(1e-4f, camera.OrthographicSize);
-        _halfWidth = _halfHeight * camera.Aspect;
-        _near = camera.NearClip;
-        _far = Math.Max(camera.FarClip, camera.NearClip + 1e-3f);
     }
+
+    /// <summary>An orthographic view from <paramref name="position"/> along <paramref name="forward"/>.</summary>
+    public ViewProjection(Vector3 position, Vector3 right, Vector3 up, Vector3 forward, float halfWidth, float halfHeight, float near, float far)
+    {
+        _position = position;
+        _right = right;
+        _up = up;
+        Forward = forward;
+        _halfWidth = Math.Max(1e-4f, halfWidth);
+        _halfHeight = Math.Max(1e-4f, halfHeight);
+        _near = near;
+        _far = Math.Max(far, near + 1e-3f);
+    }
+
+    /// <summary>The same projection as a matrix (row vectors: clip = world × matrix), for the GPU.</summary>
+    public Matrix4x4 Matrix
+    {
+        get
+        {
+            var x = _right / _halfWidth;
+            var y = _up / _halfHeight;
+            var z = Forward * (2f / (_far - _near));
+            float zw = (-2f * Vector3.Dot(_position, Forward) - _far - _near) / (_far - _near);
+            return new Matrix4x4(
+                x.X, y.X, z.X, 0f,
+                x.Y, y.Y, z.Y, 0f,
+                x.Z, y.Z, z.Z, 0f,
+                -Vector3.Dot(_position, x), -Vector3.Dot(_position, y), zw, 1f);
+        }
+    }
+
+    /// <summary>Half the view's width and height in world units.</summary>
+    public Vector2 HalfSize => new(_halfWidth, _halfHeight);
 
     /// <summary>The direction the camera looks along.</summary>
     public Vector3 Forward { get; }

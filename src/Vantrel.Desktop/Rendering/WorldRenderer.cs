@@ -1,153 +1,255 @@
 using System.Numerics;
 using Vantrel.Desktop.Hosting;
 using Vantrel.Engine;
+using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
 namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through the main camera into the letterboxed view: opaque solids with flat directional light,
-/// then see-through solids and glows far to near, then sprites (by sorting order, then far to near), then particles.
-/// Vertices are projected on the CPU (see <see cref="ViewProjection"/>) and sent to rlgl with identity matrices.
+/// Draws the world through the main camera: first the solids' depth from the sun into the shadow map, then opaque
+/// solids lit by the world shader, see-through solids far to near, glows, sprites (by sorting order, then in the
+/// order they were made) and particles. Plain opaque solids and sprites go in two batches, each one buffer on the
+/// GPU drawn with one call, where only what moved or changed colour is written again; glowing and see-through
+/// solids are few and drawn one by one from meshes uploaded once. The lists it fills are kept from frame to
+/// frame, so a frame allocates nothing.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDisposable
 {
-    // Light from above, a little from the viewer's lower right: tops brightest, the -z side next, the -x side darkest.
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.6f));
-    private const float Ambient = 0.5f;
     private const float SpriteLift = 0.01f;
+    private const int PurgeEvery = 600;
 
     private readonly UnitShapes _shapes = new();
-    private readonly List<(float Depth, MeshRenderer Renderer)> _seeThrough = [];
-    private readonly List<(int Order, float Depth, SpriteRenderer Sprite)> _sprites = [];
+    private readonly WorldShader _shader = new();
+    private readonly ShadowMap _shadow = new();
+    private readonly Dictionary<Engine.Mesh, Uploaded> _meshes = [];
+    private readonly Dictionary<Engine.Mesh, LocalMesh> _local = [];
+    private readonly Dictionary<(string Name, float W, float H), LocalMesh> _sprites = [];
+    private readonly MeshBatch _solidBatch = new();
+    private readonly MeshBatch _spriteBatch = new();
+    private readonly List<SolidDraw> _opaque = [];
+    private readonly List<SolidDraw> _seeThrough = [];
+    private readonly List<SpriteDraw> _spriteDraws = [];
     private readonly List<Vector2> _flat = [];
+    private readonly List<Engine.Mesh> _staleMeshes = [];
+    private readonly List<(string, float, float)> _staleSprites = [];
+    private readonly Dictionary<(string, float, float), int> _spriteUse = [];
+    private readonly Dictionary<Engine.Mesh, int> _localUse = [];
+    private int _frame;
+    private Matrix4x4 _lastSun;
     private int _viewHeight;
-    private Vector3[] _world = new Vector3[256];
-    private Vector3[] _clip = new Vector3[256];
-    private uint[] _lit = new uint[256];
 
-    public void Draw(Runtime runtime, Camera camera, Letterbox view, int framebufferHeight)
+    /// <summary>False on a driver that cannot compile the shaders: the world is then not drawn, and the log says why.</summary>
+    public bool IsReady => _shader.IsReady;
+
+    public bool HasShadows => _shadow.IsReady;
+
+    /// <summary>How many frames drew the shadow map (the others reused it).</summary>
+    public int ShadowPasses { get; private set; }
+
+    public void Draw(Runtime runtime, Camera camera, WindowView view, int framebufferHeight)
     {
+        _frame++;
+        if (!_shader.IsReady) return;
         var vp = new ViewProjection(camera);
         _viewHeight = view.Height;
+        Gather(runtime, vp);
+
+        var light = Lighting.Afternoon(camera.BackgroundColor);
+        var t = camera.Transform;
+        float along = t.Forward.Y < -1e-3f ? -t.Position.Y / t.Forward.Y : 0f;
+        var sun = ShadowMap.SunView(light.SunDirection, t.Position + t.Forward * along, vp.HalfSize.Length() * 1.05f);
+
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
+        // The shadow map is drawn again only when what casts shadows or the sun's view changed: at rest it is kept.
+        bool shadowsStale = _solidBatch.Changed || !sun.Matrix.Equals(_lastSun) || _frame <= 2;
+        _lastSun = sun.Matrix;
+        if (_shadow.IsReady && shadowsStale)
+        {
+            _shadow.Begin();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sun.Matrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.EnableDepthTest();
+            _solidBatch.Draw(_shader.Depth);
+            _shadow.End();
+            ShadowPasses++;
+        }
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(0, framebufferHeight - view.Height, view.Width, view.Height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(vp.Matrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        _shader.SetFrame(light, vp.Forward, sun.Matrix, _shadow.DepthTexture, ShadowMap.Size);
+        _shader.SetDepthLift(0f);
+        _shader.SetRipple(-1f);
 
-        _seeThrough.Clear();
-        foreach (var r in runtime.FindObjectsOfType<MeshRenderer>())
-        {
-            if (!r.Visible) continue;
-            float glow = r.Material.GetFloat("_Strength");
-            if (r.Material.Color.A < 0.999f || glow > 0f) _seeThrough.Add((vp.Depth(r.Transform.Position), r));
-            if (r.Material.Color.A >= 0.999f) DrawSolid(r, vp, opaque: true);
-        }
+        _shader.SetEmission(0f);
+        _solidBatch.Draw(_shader.Lit(Color.White));
+        foreach (var d in _opaque) DrawLit(d);
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, r) in _seeThrough)
-        {
-            if (r.Material.Color.A < 0.999f) DrawSolid(r, vp, opaque: false);
-            float glow = r.Material.GetFloat("_Strength");
-            if (glow > 0f) DrawGlow(r, glow, vp);
-        }
+        _seeThrough.Sort(FarFirst);
+        foreach (var d in _seeThrough)
+            if (d.Color.A < 0.999f) DrawLit(d);
 
-        _sprites.Clear();
-        foreach (var s in runtime.FindObjectsOfType<SpriteRenderer>())
-            if (s.Visible && s.Color.A > 0f) _sprites.Add((s.SortingOrder, vp.Depth(s.Transform.Position), s));
-        _sprites.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth));
-        foreach (var (_, _, s) in _sprites) DrawSprite(s, vp);
+        _shader.SetEmission(0f);
+        _shader.SetDepthLift(vp.DepthOffset(SpriteLift));
+        _spriteBatch.Draw(_shader.Lit(Color.White));
+        _shader.SetDepthLift(0f);
 
-        foreach (var p in runtime.FindObjectsOfType<ParticleEffect>())
-            if (p.IsPlaying) DrawParticles(p, runtime.Time.GameTime, vp);
+        // Halos and particles are a few hundred vertices at most: sent as they are, already projected.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        foreach (var d in _seeThrough)
+            if (d.Glow > 0f) DrawGlow(d.Renderer, d.Glow, vp);
+        var effects = runtime.ParticleEffects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].IsActiveAndEnabled && effects[i].IsPlaying) DrawParticles(effects[i], runtime.Time.GameTime, vp);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), framebufferHeight);
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), framebufferHeight);
+
+        if (_frame % PurgeEvery == 0) Purge();
     }
 
-    private void DrawSolid(MeshRenderer r, ViewProjection vp, bool opaque)
+    private void DrawLit(in SolidDraw d)
     {
-        var mesh = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape, PixelsAcross(r, vp));
-        if (mesh == null || mesh.Triangles.Length < 3) return;
-        var color = r.Material.Color;
-        if (!opaque && color.A <= 0f) return;
-        var vertices = mesh.Vertices;
-        var model = r.Transform.LocalToWorldMatrix;
+        _shader.SetEmission(d.Emission);
+        _shader.SetRipple(d.Ripple);
+        RL.DrawMesh(d.Mesh, _shader.Lit(d.Color), d.Model);
+        if (d.Ripple >= 0f) _shader.SetRipple(-1f);
+    }
 
-        // Each vertex is transformed, projected and lit once, however many triangles share it.
-        if (_world.Length < vertices.Length)
+    private void Gather(Runtime runtime, ViewProjection vp)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        _solidBatch.Begin();
+        var renderers = runtime.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            int size = Math.Max(vertices.Length, _world.Length * 2);
-            _world = new Vector3[size];
-            _clip = new Vector3[size];
-            _lit = new uint[size];
-        }
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            _world[i] = Vector3.Transform(vertices[i], model);
-            _clip[i] = vp.Project(_world[i]);
-        }
-        bool smooth = mesh.Normals.Length == vertices.Length;
-        if (smooth)
-        {
-            var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
-            var normals = mesh.Normals;
-            for (int i = 0; i < vertices.Length; i++)
+            var r = renderers[i];
+            var source = r.Shape == MeshShape.Custom ? r.GetComponent<MeshFilter>()?.Mesh : _shapes.For(r.Shape, PixelsAcross(r, vp));
+            if (source == null || source.Triangles.Length < 3) continue;
+            var color = r.Material.Color;
+            float glow = r.Material.GetFloat("_Strength");
+            bool shown = r.Visible && r.IsActiveAndEnabled && (color.A > 0f || glow > 0f);
+            bool emissive = r.Material.Pattern == "glow";
+            bool water = r.Material.Pattern == "water";
+            var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
+            if (color.A >= 0.999f && !emissive && !water)
             {
-                var n = Vector3.TransformNormal(normals[i], normalMatrix);
-                n = n.LengthSquared() < 1e-12f ? -vp.Forward : Vector3.Normalize(n);
-                // Winding is not trusted: light the side that faces the camera.
-                if (Vector3.Dot(n, vp.Forward) > 0) n = -n;
-                _lit[i] = Lit(color, n);
+                _solidBatch.Add(r, LocalFor(source), model, color, hidden: !shown);
+                if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, -1f, vp.Depth(r.Transform.Position), r));
+                continue;
             }
+            if (!shown) continue;
+            float ripple = water ? Fraction(r.Material.MainTextureOffset.Y + r.Material.MainTextureOffset.X) : -1f;
+            var draw = new SolidDraw(MeshFor(source), model, color, emissive ? 0.35f : 0f, glow, ripple, vp.Depth(r.Transform.Position), r);
+            if (color.A >= 0.999f) _opaque.Add(draw);
+            if (color.A < 0.999f || glow > 0f) _seeThrough.Add(draw);
         }
+        _solidBatch.End();
 
-        var tris = mesh.Triangles;
-        Rlgl.CheckRenderBatchLimit(Math.Min(tris.Length, 3072));
-        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
-        uint current = 0;
-        for (int i = 0; i + 2 < tris.Length; i += 3)
+        _spriteDraws.Clear();
+        var sprites = runtime.SpriteRenderers;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            int ia = tris[i], ib = tris[i + 1], ic = tris[i + 2];
-            if ((uint)ia >= vertices.Length || (uint)ib >= vertices.Length || (uint)ic >= vertices.Length) continue;
-            if (smooth)
-            {
-                Emit(ia, ref current);
-                Emit(ib, ref current);
-                Emit(ic, ref current);
-            }
-            else
-            {
-                var face = Vector3.Cross(_world[ib] - _world[ia], _world[ic] - _world[ia]);
-                if (face.LengthSquared() < 1e-12f) continue;
-                face = Vector3.Normalize(face);
-                if (Vector3.Dot(face, vp.Forward) > 0) face = -face;
-                uint lit = Lit(color, face);
-                _lit[ia] = _lit[ib] = _lit[ic] = lit;
-                Emit(ia, ref current);
-                Emit(ib, ref current);
-                Emit(ic, ref current);
-            }
-            if (i % 3072 == 3069) { Rlgl.End(); Rlgl.CheckRenderBatchLimit(3072); Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles); }
+            var s = sprites[i];
+            bool shown = s.Visible && s.Color.A > 0f && s.IsActiveAndEnabled;
+            _spriteDraws.Add(new SpriteDraw(s, s.SortingOrder, i, shown));
         }
-        Rlgl.End();
+        _spriteDraws.Sort(SpriteOrder);
+        _spriteBatch.Begin();
+        foreach (var d in _spriteDraws)
+            _spriteBatch.Add(d.Sprite, SpriteMesh(d.Sprite), Matrix4x4.Transpose(d.Sprite.Transform.LocalToWorldMatrix), d.Sprite.Color, hidden: !d.Shown);
+        _spriteBatch.End();
+    }
+
+    private LocalMesh LocalFor(Engine.Mesh source)
+    {
+        if (!_local.TryGetValue(source, out var local) || local.Version != source.Version)
+        {
+            local = new LocalMesh(source);
+            _local[source] = local;
+        }
+        _localUse[source] = _frame;
+        return local;
+    }
+
+    private Raylib_cs.Mesh MeshFor(Engine.Mesh source)
+    {
+        if (_meshes.TryGetValue(source, out var up))
+        {
+            if (up.Version != source.Version)
+            {
+                if (!GpuMesh.Update(source, up.Mesh))
+                {
+                    RL.UnloadMesh(up.Mesh);
+                    up = up with { Mesh = GpuMesh.Upload(source, dynamic: true) };
+                }
+                up = up with { Version = source.Version };
+            }
+            _meshes[source] = up with { LastUsed = _frame };
+            return up.Mesh;
+        }
+        // A mesh that has changed since it was made is likely to change again: keep its buffers writable.
+        var mesh = GpuMesh.Upload(source, dynamic: source.Version > 1);
+        _meshes[source] = new Uploaded(mesh, source.Version, _frame);
+        return mesh;
+    }
+
+    private LocalMesh SpriteMesh(SpriteRenderer s)
+    {
+        var key = (s.SpriteName, s.Size.X, s.Size.Y);
+        _spriteUse[key] = _frame;
+        if (_sprites.TryGetValue(key, out var local)) return local;
+        _flat.Clear();
+        FlatShapes.Build(s.SpriteName, s.Size.X, s.Size.Y, _flat);
+        local = new LocalMesh(_flat);
+        _sprites[key] = local;
+        return local;
+    }
+
+    /// <summary>Lets go of what nothing has drawn for a while (the meshes of scenes that are gone).</summary>
+    private void Purge()
+    {
+        int before = _frame - PurgeEvery / 2;
+        foreach (var (mesh, up) in _meshes)
+            if (up.LastUsed < before) _staleMeshes.Add(mesh);
+        foreach (var mesh in _staleMeshes)
+        {
+            RL.UnloadMesh(_meshes[mesh].Mesh);
+            _meshes.Remove(mesh);
+        }
+        _staleMeshes.Clear();
+        foreach (var (mesh, used) in _localUse)
+            if (used < before) _staleMeshes.Add(mesh);
+        foreach (var mesh in _staleMeshes)
+        {
+            _local.Remove(mesh);
+            _localUse.Remove(mesh);
+        }
+        _staleMeshes.Clear();
+        foreach (var (key, used) in _spriteUse)
+            if (used < before) _staleSprites.Add(key);
+        foreach (var key in _staleSprites)
+        {
+            _sprites.Remove(key);
+            _spriteUse.Remove(key);
+        }
+        _staleSprites.Clear();
     }
 
     private float PixelsAcross(MeshRenderer r, ViewProjection vp)
@@ -157,28 +259,8 @@ internal sealed class WorldRenderer
         return size * vp.PixelsPerUnit(_viewHeight);
     }
 
-    /// <summary>The colour under the light as packed RGBA bytes.</summary>
-    private static uint Lit(Color color, Vector3 normal)
-    {
-        float light = Ambient + (1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, LightDirection));
-        return ToByte(color.R * light) | (uint)ToByte(color.G * light) << 8 | (uint)ToByte(color.B * light) << 16 | (uint)ToByte(color.A) << 24;
-    }
-
-    private void Emit(int index, ref uint current)
-    {
-        // The colour is sticky in rlgl: send it only when it changes.
-        uint c = _lit[index];
-        if (c != current)
-        {
-            Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-            current = c;
-        }
-        var p = _clip[index];
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
     /// <summary>A soft halo around a glowing solid, brighter and wider with its "_Strength".</summary>
-    private void DrawGlow(MeshRenderer r, float strength, ViewProjection vp)
+    private static void DrawGlow(MeshRenderer r, float strength, ViewProjection vp)
     {
         var scale = r.Transform.LossyScale;
         float size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
@@ -198,24 +280,6 @@ internal sealed class WorldRenderer
             Color4(c.R, c.G, c.B, 0f);
             Rlgl.Vertex3f(centre.X + MathF.Cos(a0) * k.X, centre.Y + MathF.Sin(a0) * k.Y, centre.Z);
             Rlgl.Vertex3f(centre.X + MathF.Cos(a1) * k.X, centre.Y + MathF.Sin(a1) * k.Y, centre.Z);
-        }
-        Rlgl.End();
-    }
-
-    private void DrawSprite(SpriteRenderer s, ViewProjection vp)
-    {
-        _flat.Clear();
-        FlatShapes.Build(s.SpriteName, s.Size.X, s.Size.Y, _flat);
-        var model = s.Transform.LocalToWorldMatrix;
-        float lift = vp.DepthOffset(SpriteLift);
-        var c = s.Color;
-        Rlgl.CheckRenderBatchLimit(_flat.Count);
-        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
-        Color4(c.R, c.G, c.B, c.A);
-        foreach (var point in _flat)
-        {
-            var p = vp.Project(Vector3.Transform(new Vector3(point, 0f), model));
-            Rlgl.Vertex3f(p.X, p.Y, p.Z - lift);
         }
         Rlgl.End();
     }
@@ -255,4 +319,26 @@ internal sealed class WorldRenderer
         Rlgl.Color4ub(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var up in _meshes.Values) RL.UnloadMesh(up.Mesh);
+        _meshes.Clear();
+        _solidBatch.Dispose();
+        _spriteBatch.Dispose();
+        _shadow.Dispose();
+        _shader.Dispose();
+    }
+
+    private readonly record struct Uploaded(Raylib_cs.Mesh Mesh, int Version, int LastUsed);
+
+    /// <summary>One solid to draw: its GPU mesh and model matrix (already in the GPU's column order).</summary>
+    private readonly record struct SolidDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Color Color, float Emission, float Glow, float Ripple, float Depth, MeshRenderer Renderer);
+
+    private readonly record struct SpriteDraw(SpriteRenderer Sprite, int Order, int Index, bool Shown);
+
+    // Kept as delegates: sorting with a comparer object makes a new delegate on every call.
+    private static readonly Comparison<SolidDraw> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private static readonly Comparison<SpriteDraw> SpriteOrder = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
 }

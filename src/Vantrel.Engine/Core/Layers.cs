@@ -8,7 +8,6 @@ public sealed class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
-    public const int UI = 5;
 
     /// <summary>Every layer except "Ignore Raycast": what ray casts see unless told otherwise.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
@@ -20,10 +19,7 @@ public sealed class Layers
     public Layers()
     {
         _names[Default] = "Default";
-        _names[1] = "TransparentFX";
         _names[IgnoreRaycast] = "Ignore Raycast";
-        _names[4] = "Water";
-        _names[UI] = "UI";
     }
 
     public void Define(int layer, string name)

@@ -23,6 +23,9 @@ public sealed partial class Runtime
     private readonly List<Camera> _cameras = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<AudioSource> _audioSources = [];
+    private readonly List<MeshRenderer> _meshRenderers = [];
+    private readonly List<SpriteRenderer> _spriteRenderers = [];
+    private readonly List<ParticleEffect> _particleEffects = [];
     private float _physicsAccumulator;
     private bool _componentsDirty;
 
@@ -237,9 +240,16 @@ public sealed partial class Runtime
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the components of type T: for code that looks every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) into.Add(t);
     }
 
     /// <summary>Runs a hook or callback, logging (or, in tests, rethrowing) what it throws.</summary>
@@ -267,12 +277,25 @@ public sealed partial class Runtime
             case Camera camera: _cameras.Add(camera); break;
             case Canvas canvas: _canvases.Add(canvas); break;
             case AudioSource source: _audioSources.Add(source); break;
+            case MeshRenderer mesh: _meshRenderers.Add(mesh); break;
+            case SpriteRenderer sprite: _spriteRenderers.Add(sprite); break;
+            case ParticleEffect effect: _particleEffects.Add(effect); break;
         }
         Physics.OnComponentAdded(component);
     }
 
     /// <summary>Every canvas, destroyed ones excluded, in the order they were added.</summary>
     internal List<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// What a host draws, kept as components come and go so that drawing a frame searches nothing: every mesh
+    /// renderer, sprite and particle effect, destroyed ones excluded, inactive ones included (check before drawing).
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshRenderers;
+
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _spriteRenderers;
+
+    public IReadOnlyList<ParticleEffect> ParticleEffects => _particleEffects;
 
     /// <summary>Every audio source, destroyed ones excluded, in the order they were added.</summary>
     internal List<AudioSource> AudioSources => _audioSources;
@@ -378,6 +401,9 @@ public sealed partial class Runtime
             _cameras.RemoveAll(c => c.IsDestroyed);
             _canvases.RemoveAll(c => c.IsDestroyed);
             _audioSources.RemoveAll(c => c.IsDestroyed);
+            _meshRenderers.RemoveAll(c => c.IsDestroyed);
+            _spriteRenderers.RemoveAll(c => c.IsDestroyed);
+            _particleEffects.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
         }
         if (_delayedDestroys.Count > 0) _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vantrel.Engine;
 
@@ -51,6 +53,16 @@ public sealed class HeadlessHost
             Frame();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds; when it does not within <paramref name="maxSeconds"/>, throws naming
+    /// the condition. For the waits a test cannot go on without.
+    /// </summary>
+    public void Expect(Func<bool> condition, float maxSeconds = 30f, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        if (!Until(condition, maxSeconds))
+            throw new TimeoutException($"{what} did not come true within {maxSeconds.ToString(CultureInfo.InvariantCulture)} s of game time");
     }
 
     public void PointerDown(Vector2 screen)

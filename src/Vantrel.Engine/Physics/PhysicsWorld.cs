@@ -9,20 +9,17 @@ namespace Vantrel.Engine;
 /// A pair is reported only when one side is a trigger and one side belongs to a body, and never between two
 /// colliders of the same body. In a step, ended overlaps are reported first, then new ones, then lasting ones,
 /// each group in the order of the pair's collider ids (the order the colliders were created), so runs repeat.
-/// Colliders live in a uniform grid over x and z (cells of <see cref="CellSize"/> units) so that a step costs
-/// about the number of colliders, not its square.
+/// Colliders live in a uniform grid over x and z (<see cref="SpatialGrid"/>, cells of <see cref="CellSize"/> units)
+/// so that a step costs about the number of colliders, not its square; pointer events go through <see cref="PointerDispatch"/>.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const float CellSize = 1f;
-
-    // Colliders spanning more cells than this (a ground plane) are kept apart and tested against everything.
-    private const int MaxCellsPerCollider = 64;
+    public const float CellSize = SpatialGrid.CellSize;
 
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
-    private readonly List<Collider> _oversized = [];
-    private readonly Dictionary<long, List<Collider>> _grid = new(SpreadKeyComparer.Instance);
+    private readonly SpatialGrid _grid = new();
+    private readonly PointerDispatch _pointer;
     private readonly List<Rigidbody> _bodies = [];
     private PairList _current = new();
     private PairList _previous = new();
@@ -33,17 +30,18 @@ public sealed class PhysicsWorld
     private readonly List<int> _exits = [];
     private readonly List<int> _enters = [];
     private readonly List<int> _stays = [];
-    private readonly List<GameObject> _pointerTargets = [];
-    private bool _pointerActive;
     private int _nextId;
-    private int _stamp;
     private bool _collidersRemoved;
     private int _stepHierarchyVersion = -1;
     private bool _anyMoved = true;
     private int _movedCount;
     private bool _unchanged;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _pointer = new PointerDispatch(runtime);
+    }
 
     internal int HierarchyVersion { get; private set; }
 
@@ -96,7 +94,7 @@ public sealed class PhysicsWorld
         var sphere = Shape.FromSphere(center, radius);
         Refresh();
         _queryCandidates.Clear();
-        CollectCandidates(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null);
+        _grid.Collect(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null, _colliders);
         _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         foreach (var c in _queryCandidates)
         {
@@ -114,7 +112,7 @@ public sealed class PhysicsWorld
         var sphere = Shape.FromSphere(center, radius);
         Refresh();
         _queryCandidates.Clear();
-        CollectCandidates(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null);
+        _grid.Collect(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null, _colliders);
         bool found = false;
         foreach (var c in _queryCandidates)
         {
@@ -146,6 +144,9 @@ public sealed class PhysicsWorld
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Pointer press, hold and release on collision shapes, seen through the main camera.</summary>
+    internal void DispatchPointerEvents() => _pointer.Dispatch();
+
     internal void OnComponentAdded(Component component)
     {
         switch (component)
@@ -167,7 +168,7 @@ public sealed class PhysicsWorld
         switch (component)
         {
             case Collider c:
-                RemoveFromGrid(c);
+                _grid.Remove(c);
                 // Removed in one pass at the next refresh: a scene change removes thousands at once.
                 _collidersRemoved = true;
                 _anyMoved = true;
@@ -176,55 +177,6 @@ public sealed class PhysicsWorld
                 _bodies.Remove(b);
                 HierarchyVersion++;
                 break;
-        }
-    }
-
-    /// <summary>Pointer press, hold and release on collision shapes, seen through the main camera.</summary>
-    internal void DispatchPointerEvents()
-    {
-        var input = _runtime.Input;
-        if (input.PointerPressed)
-        {
-            _pointerTargets.Clear();
-            _pointerActive = false;
-            var camera = _runtime.MainCamera;
-            if (camera != null && !_runtime.UI.IsPointerOverUI(input.PointerPosition)
-                && Raycast(camera.ScreenPointToRay(input.PointerPosition), out var hit))
-            {
-                _pointerActive = true;
-                _pointerTargets.Add(hit.GameObject);
-                var body = hit.Collider.AttachedRigidbody;
-                if (body != null && body.GameObject != hit.GameObject) _pointerTargets.Add(body.GameObject);
-                Send(Hook.OnPointerDown);
-            }
-            return;
-        }
-        if (!_pointerActive) return;
-        if (input.PointerHeld)
-        {
-            Send(Hook.OnPointerDrag);
-            return;
-        }
-        _pointerActive = false;
-        Send(Hook.OnPointerUp);
-        _pointerTargets.Clear();
-    }
-
-    private void Send(Hook hook)
-    {
-        // A hook may press again (a test feeding input); work on what was pressed when this event began.
-        int count = _pointerTargets.Count;
-        for (int t = 0; t < count && t < _pointerTargets.Count; t++)
-        {
-            var obj = _pointerTargets[t];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var list = obj.ComponentList;
-            int n = list.Count;
-            for (int i = 0; i < n && i < list.Count; i++)
-            {
-                var c = list[i];
-                if ((c.Hooks & ComponentHooks.Pointer) != 0 && c.IsActiveAndEnabled) _runtime.CallHook(c, hook);
-            }
         }
     }
 
@@ -240,7 +192,7 @@ public sealed class PhysicsWorld
         {
             var end = ray.GetPoint(maxDistance);
             var box = new Aabb(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end));
-            CollectCandidates(box, _queryCandidates, null);
+            _grid.Collect(box, _queryCandidates, null, _colliders);
             // Grid cells come in no particular order; collider order keeps equal distances stable.
             _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         }
@@ -287,7 +239,7 @@ public sealed class PhysicsWorld
             c.Queued = false;
             if (!IsLive(c))
             {
-                if (c.InGrid) { RemoveFromGrid(c); c.Moved = true; _anyMoved = true; }
+                if (c.InGrid) { _grid.Remove(c); c.Moved = true; _anyMoved = true; }
                 continue;
             }
             // Sticky until the next step has looked at it, however many queries refresh in between.
@@ -297,94 +249,12 @@ public sealed class PhysicsWorld
             var shape = c.WorldShape();
             c.CachedShape = shape;
             c.Bounds = shape.Bounds;
-            var cells = CellRange(c.Bounds);
+            var cells = SpatialGrid.CellRange(c.Bounds);
             if (c.InGrid && cells == c.Cells) continue;
-            RemoveFromGrid(c);
-            AddToGrid(c, cells);
+            _grid.Remove(c);
+            _grid.Add(c, cells);
         }
         _dirty.Clear();
-    }
-
-    private static (int, int, int, int) CellRange(Aabb b) => (
-        CellOf(b.Min.X), CellOf(b.Min.Z), CellOf(b.Max.X), CellOf(b.Max.Z));
-
-    // Far-away or broken coordinates land in the edge cells instead of overflowing.
-    private static int CellOf(float v)
-    {
-        float cell = MathF.Floor(v / CellSize);
-        if (!(cell > -1e9f)) return -1_000_000_000;
-        if (cell > 1e9f) return 1_000_000_000;
-        return (int)cell;
-    }
-
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
-
-    private static long CellCount((int MinX, int MinZ, int MaxX, int MaxZ) cells) =>
-        ((long)cells.MaxX - cells.MinX + 1) * ((long)cells.MaxZ - cells.MinZ + 1);
-
-    private void AddToGrid(Collider c, (int MinX, int MinZ, int MaxX, int MaxZ) cells)
-    {
-        c.Cells = cells;
-        c.InGrid = true;
-        if (CellCount(cells) > MaxCellsPerCollider)
-        {
-            c.Oversized = true;
-            _oversized.Add(c);
-            return;
-        }
-        c.Oversized = false;
-        for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-            {
-                long key = Key(x, z);
-                if (!_grid.TryGetValue(key, out var list)) _grid[key] = list = [];
-                list.Add(c);
-            }
-    }
-
-    private void RemoveFromGrid(Collider c)
-    {
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        if (c.Oversized)
-        {
-            _oversized.Remove(c);
-            return;
-        }
-        var cells = c.Cells;
-        for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-                if (_grid.TryGetValue(Key(x, z), out var list)) list.Remove(c);
-    }
-
-    /// <summary>Adds the live colliders whose bounds meet <paramref name="box"/>, each once.</summary>
-    private void CollectCandidates(Aabb box, List<Collider> result, Collider? except)
-    {
-        int stamp = ++_stamp;
-        var cells = CellRange(box);
-        if (CellCount(cells) > MaxCellsPerCollider * 4)
-        {
-            foreach (var c in _colliders)
-                if (c.InGrid && c != except && c.Bounds.Intersects(box)) result.Add(c);
-            return;
-        }
-        for (int x = cells.Item1; x <= cells.Item3; x++)
-            for (int z = cells.Item2; z <= cells.Item4; z++)
-            {
-                if (!_grid.TryGetValue(Key(x, z), out var list)) continue;
-                foreach (var c in list)
-                {
-                    if (c.Stamp == stamp) continue;
-                    c.Stamp = stamp;
-                    if (c != except && c.Bounds.Intersects(box)) result.Add(c);
-                }
-            }
-        foreach (var c in _oversized)
-        {
-            if (c.Stamp == stamp) continue;
-            c.Stamp = stamp;
-            if (c != except && c.Bounds.Intersects(box)) result.Add(c);
-        }
     }
 
     /// <summary>
@@ -420,7 +290,7 @@ public sealed class PhysicsWorld
             a.Moved = false;
             if (!look) continue;
             _candidates.Clear();
-            CollectCandidates(a.Bounds, _candidates, a);
+            _grid.Collect(a.Bounds, _candidates, a, _colliders);
             if (_candidates.Count == 0) continue;
             var bodyA = a.AttachedRigidbody;
             var shapeA = a.CachedShape;

@@ -12,6 +12,12 @@ public sealed record PlatformServices
     public required IReviewService Review { get; init; }
     public required IUrlOpener Browser { get; init; }
 
+    /// <summary>Shows a folder in the file manager; headless runs only record it.</summary>
+    public IFolderOpener Folders { get; init; } = new RecordingFolderOpener();
+
+    /// <summary>The folder the game keeps progress, settings and logs in; empty when it keeps none on disk.</summary>
+    public string DataFolder { get; init; } = "";
+
     /// <summary>Frames per second the host should aim for; the game may ask for another.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

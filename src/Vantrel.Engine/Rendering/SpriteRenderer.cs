@@ -12,8 +12,14 @@ public sealed class SpriteRenderer : Component
 
     public Vector2 Size { get; set; } = Vector2.One;
 
-    /// <summary>"square", "circle", "ring", "rounded", "outline", "diamond", "star", or a name the host knows.</summary>
-    public string SpriteName { get; set; } = "square";
+    private string _spriteName = SpriteNames.Square;
+
+    /// <summary>One of <see cref="SpriteNames"/>; any other name is refused.</summary>
+    public string SpriteName
+    {
+        get => _spriteName;
+        set => _spriteName = SpriteNames.Check(value);
+    }
 
     public bool Visible { get; set; } = true;
 

@@ -128,6 +128,7 @@ public sealed class SceneManager
         // A broken builder leaves a partial scene and a log line, not a dead game.
         _runtime.Invoke(_scenes[index], () => _scenes[index].Build(_runtime));
         _runtime.Invoke(this, () => SceneLoaded?.Invoke(index));
+        _runtime.Log.Write($"scene {_scenes[index].Name} loaded");
     }
 
     private void CheckIndex(int index)

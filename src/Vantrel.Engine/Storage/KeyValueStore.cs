@@ -59,7 +59,7 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Opens the store kept in <paramref name="path"/>; a missing file gives an empty store. The clock stamps the
-    /// name under which a damaged file is kept aside.
+    /// name under which a damaged file is kept aside, in universal time.
     /// </summary>
     public static KeyValueStore Open(string path, ILog log, IStoreFiles? files = null, IWallClock? clock = null)
     {
@@ -214,7 +214,7 @@ public sealed class KeyValueStore
     /// <summary>Moves a bad file or folder to a fresh name beside it; false when it cannot be moved.</summary>
     private bool SetAside(string path, string why)
     {
-        string stamp = $"{path}.damaged-{new DateTime((long)_clock.Ticks).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string stamp = $"{path}.damaged-{new DateTime((long)_clock.UtcTicks).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         string aside = stamp;
         // Never overwrite an earlier damaged copy: it may be the only trace of a player's progress.
         for (int n = 2; (_files.FileExists(aside) || _files.DirectoryExists(aside)) && n < 1000; n++) aside = string.Create(CultureInfo.InvariantCulture, $"{stamp}-{n}");
@@ -248,7 +248,8 @@ public sealed class KeyValueStore
         string temp = _path + ".tmp";
         try
         {
-            using (_files.Create(temp)) { }
+            // A file of the store's own size: an empty one still fits on a full disk.
+            using (var stream = _files.Create(temp)) stream.Write(JsonSerializer.SerializeToUtf8Bytes(ToJson(), s_indented));
             _files.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

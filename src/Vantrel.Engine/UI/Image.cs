@@ -3,8 +3,14 @@ namespace Vantrel.Engine;
 /// <summary>An interface image: a coloured shape filling its rectangle, optionally only a fraction of it.</summary>
 public sealed class Image : Graphic
 {
-    /// <summary>"square", "rounded", "circle", "ring", "diamond", "line", "star", "arrow", or a name the host knows.</summary>
-    public string SpriteName { get; set; } = "square";
+    private string _spriteName = SpriteNames.Square;
+
+    /// <summary>One of <see cref="SpriteNames"/>; any other name is refused.</summary>
+    public string SpriteName
+    {
+        get => _spriteName;
+        set => _spriteName = SpriteNames.Check(value);
+    }
 
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 

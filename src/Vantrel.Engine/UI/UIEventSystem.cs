@@ -20,6 +20,7 @@ public sealed class UIEventSystem
     private bool _dragStarted;
     private readonly List<Button> _hovered = [];
     private readonly List<Canvas> _canvasScratch = [];
+    private Vector2 _laidOutSize;
 
     internal UIEventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -29,6 +30,19 @@ public sealed class UIEventSystem
         {
             var s = _runtime.Screen;
             return MathF.Min(s.Width / Canvas.ReferenceResolution.X, s.Height / Canvas.ReferenceResolution.Y);
+        }
+    }
+
+    /// <summary>
+    /// The canvas in reference units: the reference size grown along the screen's longer side, so that no window
+    /// shape leaves bars and elements anchored to an edge stay at that edge.
+    /// </summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var s = _runtime.Screen;
+            return new Vector2(s.Width, s.Height) / CanvasScale;
         }
     }
 
@@ -78,6 +92,13 @@ public sealed class UIEventSystem
     }
 
     // Higher sort order first; among equals the canvas added last, which is drawn last.
+    /// <summary>The same into a list the caller keeps, cleared first: for a host that draws them every frame.</summary>
+    public void CanvasesTopFirst(List<Canvas> into)
+    {
+        into.Clear();
+        FillCanvasesTopFirst(into);
+    }
+
     private void FillCanvasesTopFirst(List<Canvas> list)
     {
         var all = _runtime.Canvases;
@@ -95,6 +116,7 @@ public sealed class UIEventSystem
 
     internal void Process()
     {
+        Relayout();
         var input = _runtime.Input;
         var hit = HitTest(input.PointerPosition);
         var hoveredButton = hit?.GetComponentInParent<Button>();
@@ -142,9 +164,27 @@ public sealed class UIEventSystem
             scroll.ScrollBy(-input.ScrollDelta * scroll.ScrollSensitivity);
     }
 
+    /// <summary>After a resize, every element keeps its place relative to its anchors.</summary>
+    private void Relayout()
+    {
+        var size = CanvasSize;
+        if (size == _laidOutSize) return;
+        _laidOutSize = size;
+        foreach (var canvas in _runtime.Canvases) RelayoutSubtree(canvas.Transform);
+    }
+
+    private static void RelayoutSubtree(Transform t)
+    {
+        t.GameObject.GetComponent<UIRect>()?.FollowParentSize();
+        for (int i = 0; i < t.ChildCount; i++) RelayoutSubtree(t.GetChild(i));
+    }
+
     private static Graphic? HitInSubtree(Transform t, Vector2 point)
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
+        // What a mask hides cannot be hit either.
+        if (t.GameObject.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && t.GameObject.GetComponent<UIRect>() is { } mask
+            && !mask.ContainsCanvasPoint(point)) return null;
         // Later children are drawn on top, so they are hit first.
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {

@@ -4,8 +4,8 @@ using Vantrel.Engine;
 namespace Vantrel.Game.Cameras;
 
 /// <summary>
-/// Two fingers zoom the camera in (never closer than size 6) and the view springs back to the full size when
-/// they are lifted. On the desktop the mouse wheel and a trackpad pinch do the same, springing back a moment
+/// Two fingers zoom the camera in (never closer than 0.6 of the full size, which is 6 for the full size 10) and the
+/// view springs back to the full size when they are lifted. A camera that frames its board gives the full size. On the desktop the mouse wheel and a trackpad pinch do the same, springing back a moment
 /// after they stop.
 /// </summary>
 public sealed class CameraZoom : Component
@@ -20,7 +20,9 @@ public sealed class CameraZoom : Component
 
     private Camera? main;
     private float zoomOutMax;
-    private readonly float zoomOutMin = 6f;
+    private const float ClosestShare = 0.6f;
+    private float zoomOutMin = 6f;
+    private BoardFraming? m_Framing;
     private readonly float zoomSpeed = 0.01f;
     private float m_DesktopHoldUntil = float.NegativeInfinity;
     private readonly List<Tween> m_SpringTweens = [];
@@ -31,12 +33,20 @@ public sealed class CameraZoom : Component
     protected override void Start()
     {
         main = GetComponent<Camera>();
-        if (main != null) zoomOutMax = main.OrthographicSize;
+        m_Framing = GetComponent<BoardFraming>();
+        if (main != null) SetFullSize(m_Framing is { RestSize: > 0f } f ? f.RestSize : main.OrthographicSize);
+    }
+
+    private void SetFullSize(float size)
+    {
+        zoomOutMax = size;
+        zoomOutMin = ClosestShare * size;
     }
 
     protected override void Update()
     {
         if (main == null) return;
+        if (m_Framing is { RestSize: > 0f } framing && framing.RestSize != zoomOutMax) SetFullSize(framing.RestSize);
         var input = Runtime.Input;
         if (input.TouchCount == 2)
         {

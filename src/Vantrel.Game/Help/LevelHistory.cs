@@ -36,6 +36,15 @@ public sealed class LevelHistory : Component
     private PositionSnapshot? m_Rest;
     private string m_RestKey = "";
     private string m_LastKey = "";
+    // The key last committed, and what building a key each frame reuses, so a board at rest allocates nothing.
+    private string? m_CommittedKey;
+    private readonly StringBuilder m_Key = new();
+    private readonly List<Node> m_KeyNodes = [];
+    private readonly List<Hazards.Spider> m_KeySpiders = [];
+    private readonly List<Hazards.SpikeTile> m_KeySpikes = [];
+    private readonly List<Hazards.SpikeSwitch> m_KeySwitches = [];
+    private readonly List<Draggable> m_BusyDraggables = [];
+    private readonly List<QuarterTurnNode> m_BusyTurners = [];
     private float m_LastChange;
     private int m_RelinkAt = -1;
     private int m_Wanted;
@@ -129,12 +138,13 @@ public sealed class LevelHistory : Component
         }
 
         float now = Runtime.Time.GameTime;
-        string key = PositionKey();
+        BuildKey();
+        bool moved = !m_Key.Equals(m_LastKey.AsSpan());
         // The quiet time starts at the release: a piece let go settles only then.
         bool touched = Runtime.Input.PointerHeld || Runtime.Input.PointerReleased;
-        if (key != m_LastKey || touched)
+        if (moved || touched)
         {
-            m_LastKey = key;
+            if (moved) m_LastKey = m_Key.ToString();
             m_LastChange = now;
             AtRest = false;
         }
@@ -143,7 +153,12 @@ public sealed class LevelHistory : Component
             AtRest = false;
             return;
         }
-        Commit();
+        // Nothing stood elsewhere or was tapped since the last commit: it would find nothing again.
+        if (m_CommittedKey != m_LastKey || m_Pending.Count > 0)
+        {
+            Commit();
+            m_CommittedKey = m_LastKey;
+        }
         AtRest = true;
         if (m_Wanted != 0)
         {
@@ -157,9 +172,11 @@ public sealed class LevelHistory : Component
     private bool Busy()
     {
         if (player is { IsWalking: true } or { IsPressingButton: true }) return true;
-        foreach (var d in Runtime.FindObjectsOfType<Draggable>())
+        Runtime.FindObjectsOfType(m_BusyDraggables);
+        foreach (var d in m_BusyDraggables)
             if (d.dragging) return true;
-        foreach (var q in Runtime.FindObjectsOfType<QuarterTurnNode>())
+        Runtime.FindObjectsOfType(m_BusyTurners);
+        foreach (var q in m_BusyTurners)
             if (q.isRotating) return true;
         return false;
     }
@@ -268,25 +285,55 @@ public sealed class LevelHistory : Component
     // What can move, in a few words: a change of it means the board is not yet at rest.
     private string PositionKey()
     {
-        var key = new StringBuilder();
-        foreach (var node in Runtime.FindObjectsOfType<Node>())
+        BuildKey();
+        return m_Key.ToString();
+    }
+
+    /// <summary>Writes where everything that can move stands, and the strips' tints, into <see cref="m_Key"/>.</summary>
+    private void BuildKey()
+    {
+        var key = m_Key.Clear();
+        Runtime.FindObjectsOfType(m_KeyNodes);
+        foreach (var node in m_KeyNodes)
         {
             Append(key, node.Transform);
-            foreach (var sprite in new[] { node.topPathSprite, node.bottomPathSprite, node.leftPathSprite, node.rightPathSprite })
-                if (sprite != null) key.Append(sprite.Color.R).Append(sprite.Color.G).Append(';');
+            AppendTint(key, node.topPathSprite);
+            AppendTint(key, node.bottomPathSprite);
+            AppendTint(key, node.leftPathSprite);
+            AppendTint(key, node.rightPathSprite);
         }
         if (player != null) Append(key, player.Transform);
-        foreach (var spider in Runtime.FindObjectsOfType<Hazards.Spider>()) Append(key, spider.Transform);
-        foreach (var spike in Runtime.FindObjectsOfType<Hazards.SpikeTile>())
+        Runtime.FindObjectsOfType(m_KeySpiders);
+        foreach (var spider in m_KeySpiders) Append(key, spider.Transform);
+        Runtime.FindObjectsOfType(m_KeySpikes);
+        foreach (var spike in m_KeySpikes)
             if (spike.spikeObject != null) Append(key, spike.spikeObject.Transform);
-        foreach (var sw in Runtime.FindObjectsOfType<Hazards.SpikeSwitch>()) Append(key, sw.Transform);
-        return key.ToString();
+        Runtime.FindObjectsOfType(m_KeySwitches);
+        foreach (var sw in m_KeySwitches) Append(key, sw.Transform);
+    }
+
+    private static void AppendTint(StringBuilder key, SpriteRenderer? sprite)
+    {
+        if (sprite != null) key.Append(sprite.Color.R).Append(sprite.Color.G).Append(';');
     }
 
     private static void Append(StringBuilder key, Transform t)
     {
         var p = t.Position;
         var r = t.Rotation;
-        key.Append(CultureInfo.InvariantCulture, $"{p.X:0.000} {p.Y:0.000} {p.Z:0.000} {r.Y:0.000} {r.W:0.000};");
+        AppendNumber(key, p.X, ' ');
+        AppendNumber(key, p.Y, ' ');
+        AppendNumber(key, p.Z, ' ');
+        AppendNumber(key, r.Y, ' ');
+        AppendNumber(key, r.W, ';');
+    }
+
+    // As "{v:0.000}" in the invariant culture, without the boxing an interpolated append with a culture costs.
+    private static void AppendNumber(StringBuilder key, float v, char after)
+    {
+        Span<char> text = stackalloc char[48];
+        if (v.TryFormat(text, out int written, "0.000", CultureInfo.InvariantCulture)) key.Append(text[..written]);
+        else key.Append(v.ToString("0.000", CultureInfo.InvariantCulture));
+        key.Append(after);
     }
 }

@@ -23,6 +23,10 @@ public sealed class LevelNode : Component
     public Color fillColor = Color.FromBytes(132, 202, 197);
     public Color goldColor = Color.FromBytes(202, 189, 133);
 
+    /// <summary>A padlock shown until the level unlocks, and a tick shown once it is finished; both optional.</summary>
+    public GameObject? lockMark;
+    public GameObject? finishedMark;
+
     /// <summary>Shown when the level has been won in no more actions than its par.</summary>
     public GameObject? parMark;
 
@@ -54,6 +58,7 @@ public sealed class LevelNode : Component
         {
             if (centerImage != null) Runtime.Tweens.Color(centerImage.GameObject, fillColor, CenterColorTime);
             if (levelTitle != null && unlockedTitleColor is { } titleColor) Runtime.Tweens.Color(levelTitle.GameObject, titleColor, CenterColorTime);
+            lockMark?.SetActive(false);
             data.isLocked = false;
             OnComplete?.Invoke();
         });
@@ -62,6 +67,7 @@ public sealed class LevelNode : Component
     public void SetUnlockStateUI()
     {
         data.isLocked = false;
+        lockMark?.SetActive(false);
         if (fillImage != null)
         {
             fillImage.Color = goldColor;
@@ -71,9 +77,11 @@ public sealed class LevelNode : Component
         if (levelTitle != null && unlockedTitleColor is { } titleColor) levelTitle.Color = titleColor;
     }
 
+    /// <summary>The state of a finished level: unlocked, its lines on to the next level filled, and ticked.</summary>
     public void SetUnlockedStateWithFillLines()
     {
         SetUnlockStateUI();
+        finishedMark?.SetActive(true);
         foreach (var line in fillLines)
         {
             if (line.sprite == null) continue;
@@ -83,6 +91,9 @@ public sealed class LevelNode : Component
     }
 
     public void FillLevelLines(Action? OnComplete = null) => FillLineAtIndex(0, OnComplete);
+
+    /// <summary>Ticks the node as finished (the map does so when the fill runs on from it to the next level).</summary>
+    public void ShowFinished() => finishedMark?.SetActive(true);
 
     public void FillLineAtIndex(int index, Action? OnComplete)
     {

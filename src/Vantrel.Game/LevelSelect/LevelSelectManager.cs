@@ -106,6 +106,7 @@ public sealed class LevelSelectManager : Component
         var audio = AudioManager.Instance;
         if (fillEffectSFX != null) audio.PlaySFX(fillEffectSFX, 1f);
         isFilling = true;
+        currentLevelNode.ShowFinished();
         currentLevelNode.FillLineAtIndex(0, () =>
         {
             unlockedNode.SetUnlockedState(true, () =>

@@ -14,6 +14,13 @@ public sealed class LevelSelectNode : Component
     /// <summary>Shows the level's name; optional.</summary>
     public Text? levelLabel;
 
+    /// <summary>A padlock shown while the level is locked; optional.</summary>
+    public GameObject? lockMark;
+
+    /// <summary>The name's colours over the locked and the filled diamond; unset keeps the name as authored.</summary>
+    public Color? lockedLabelColor;
+    public Color? unlockedLabelColor;
+
     /// <summary>Shown when the level has been won in no more actions than its par.</summary>
     public GameObject? parMark;
 
@@ -45,6 +52,13 @@ public sealed class LevelSelectNode : Component
         if (fillLayer != null) fillLayer.FillAmount = isLocked ? 0f : 1f;
         if (levelLabel != null) levelLabel.Content = LevelNameHelper.GetLevelName(data.levelNumber);
         parMark?.SetActive(Help.LevelResults.WonAtPar(Runtime.Store, data.levelNumber));
+        ShowLock(isLocked);
+    }
+
+    private void ShowLock(bool locked)
+    {
+        lockMark?.SetActive(locked);
+        if (levelLabel != null && (locked ? lockedLabelColor : unlockedLabelColor) is { } color) levelLabel.Color = color;
     }
 
     public void onNodeClicked()
@@ -69,6 +83,7 @@ public sealed class LevelSelectNode : Component
             oncomplete?.Invoke();
             userInteractionEnabled = true;
             isLocked = false;
+            ShowLock(false);
         });
     }
 

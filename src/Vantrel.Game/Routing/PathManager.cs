@@ -54,6 +54,7 @@ public sealed class PathManager : Component
     private readonly List<Path> m_Found = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
+    private float m_SearchTime = float.NegativeInfinity;
 
     // Set when a walk starts: the routes kept for their tints lead from the tile the character has left,
     // so they are not walked again before the next search.
@@ -106,6 +107,7 @@ public sealed class PathManager : Component
     /// <summary>Enumerates and checks every route from <paramref name="node"/>, then sorts and tints them.</summary>
     public void CalculatePaths(Node node)
     {
+        m_SearchTime = Runtime.Time.GameTime;
         m_RoutesWalked = false;
         m_Found.Clear();
         m_Search.Run(node, route =>
@@ -291,7 +293,7 @@ public sealed class PathManager : Component
         }
         AudioManager.Instance.PlayOneShotSFX(GetRandomOnTapSound(), TapVolume);
 
-        if (player == null || player.IsWalking || player.IsPressingButton || m_RoutesWalked) return;
+        if (player == null || player.IsWalking || player.IsPressingButton || m_RoutesWalked || IsStale(route)) return;
         m_RoutesWalked = true;
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
@@ -323,6 +325,17 @@ public sealed class PathManager : Component
             markers.Add(marker);
         }
         return markers;
+    }
+
+    /// <summary>
+    /// A route through a tile that is turning, or has turned since the search, may lead nowhere now: it is not
+    /// walked, as during a walk, until the search after the turn has found the routes again.
+    /// </summary>
+    private bool IsStale(Path route)
+    {
+        foreach (var node in route.nodes)
+            if (node is QuarterTurnNode { } turning && (turning.isRotating || turning.TurnStartTime >= m_SearchTime)) return true;
+        return false;
     }
 
     private static bool IsPaused() => LevelUIManager.Instance?.isPaused ?? false;

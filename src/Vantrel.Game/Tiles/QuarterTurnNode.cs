@@ -17,6 +17,9 @@ public abstract class QuarterTurnNode : Node
 
     public bool isRotating;
     public float currentRot;
+
+    /// <summary>Game time at which the last turn began; routes searched before it may no longer exist.</summary>
+    public float TurnStartTime { get; private set; } = float.NegativeInfinity;
     public List<GameObject> connectors = [];
 
     private int m_TurnsUnderway;
@@ -38,6 +41,7 @@ public abstract class QuarterTurnNode : Node
         if (m_TurnsUnderway == 0) m_RestHeight = Transform.LocalPosition.Y;
         m_TurnsUnderway++;
         isRotating = true;
+        TurnStartTime = Runtime.Time.GameTime;
         currentRot += 90f;
         if (currentRot >= 360f) currentRot = 0f;
         TurnOpenSides();

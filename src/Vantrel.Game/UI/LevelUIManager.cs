@@ -70,7 +70,9 @@ public sealed class LevelUIManager : Component
             [AnalyticsConstants.Properties.levelLocked] = level.isLocked,
         });
 
-        if (Runtime.MainCamera is { } camera) camera.OrthographicSize = CameraScaler.GetOrthographicSize();
+        // A camera that frames its board has sized itself for the window already.
+        if (Runtime.MainCamera is { } camera && camera.GetComponent<BoardFraming>() == null)
+            camera.OrthographicSize = CameraScaler.GetOrthographicSize();
 
         if (level.levelNumber >= 1 && levelTitleText != null) levelTitleText.Content = "Level " + level.levelNumber;
 
@@ -134,7 +136,8 @@ public sealed class LevelUIManager : Component
             if (rect != null)
             {
                 rect.AnchoredPosition = MenuHiddenPosition;
-                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo);
+                Runtime.Tweens.MoveAnchored(rect, Vector2.Zero, MenuSlideTime).SetEase(Ease.OutExpo)
+                    .OnComplete(() => Runtime.Log.Write("level menu shown"));
             }
             menu.SetActive(true);
         }

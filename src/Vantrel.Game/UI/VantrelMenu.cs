@@ -5,19 +5,22 @@ using Vantrel.Game.Flow;
 namespace Vantrel.Game.UI;
 
 /// <summary>
-/// The title menu: play (to the level map), settings, the studio's social page and the chapter screens.
+/// The title menu: play (to the level map), settings, the studio's about panel and the chapter screens.
 /// A button whose first child carries a ring acts when the ring's fade has finished.
 /// </summary>
 public sealed class VantrelMenu : Component
 {
-    /// <summary>The studio's profile page, opened by the social-link button.</summary>
-    public const string DefaultSocialProfileAddress = "https://www.example.com/vantrel-studio";
+    /// <summary>The studio's profile page, offered on the about panel; none is configured yet.</summary>
+    public const string DefaultSocialProfileAddress = "";
 
     public AudioClip? menuMusic;
     public MenuSettings? settingsMenu;
     public Button? playButton;
     public Button? settingsButton;
     public Button? twitterButton;
+
+    /// <summary>Opened by the studio button; without one the button goes straight to the studio's page.</summary>
+    public AboutPanel? aboutPanel;
     public AudioClip? onPlaySFX;
     public AudioClip? onClickSFX;
 
@@ -65,8 +68,12 @@ public sealed class VantrelMenu : Component
     {
         var ring = RingOf(twitterButton);
         AudioManager.Instance.PlayOneShotSFX(onClickSFX, 0.5f);
-        if (ring == null) OpenSocialProfile();
-        else ring.Activate(OpenSocialProfile);
+        if (ring == null) OpenAbout();
+        else ring.Activate(() =>
+        {
+            OpenAbout();
+            ring.ResetTile();
+        });
     }
 
     public void OnChaptersClicked()
@@ -86,6 +93,12 @@ public sealed class VantrelMenu : Component
         if (settingsMenu == null) return;
         settingsMenu.GameObject.SetActive(true);
         settingsMenu.FadeIn();
+    }
+
+    private void OpenAbout()
+    {
+        if (aboutPanel != null) aboutPanel.Open();
+        else OpenSocialProfile();
     }
 
     private void OpenSocialProfile()

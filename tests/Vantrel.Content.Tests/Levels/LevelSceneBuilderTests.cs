@@ -133,26 +133,94 @@ public class LevelSceneBuilderTests
         }
     }
 
+    public static readonly TheoryData<int, int> WindowShapes = new() { { 540, 960 }, { 400, 800 }, { 1280, 720 }, { 1920, 1080 } };
+
+    /// <summary>
+    /// Every board fills its window: all tiles in sight and clear of the title, spanning 65 % of a portrait view's
+    /// width or 55 % of a landscape view's height (whichever the board's shape lets the framing reach first,
+    /// the other share is then the limit), with tiles large enough to read.
+    /// </summary>
     [Theory]
     [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
-    public void EveryIslandFitsTheViewAndCarriesItsScenery(int level)
+    public void EveryBoardFillsTheWindowInEveryShape(int level)
     {
         var host = Boot(level);
         var rt = host.Runtime;
         var camera = rt.MainCamera!;
+        // The first level's story lifts the camera away from its place at first.
         camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+        var definition = rt.FindObjectOfType<LevelScene>()!.Definition!;
+        foreach (var (w, h) in WindowShapes.Select(row => ((int)row[0], (int)row[1])))
+        {
+            rt.Screen.Resize(w, h);
+            host.Frames(1);
+            string where = $"level {level} in {w}x{h}";
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue, face = float.MaxValue;
+            foreach (var (at, height) in definition.Tiles.Select(t => (t.At, t.Height)).Concat(definition.Cells.Select(c => (c, 0f))))
+            {
+                var c = LevelSceneBuilder.WorldOf(at, height);
+                var left = camera.WorldToScreenPoint(c + new Vector3(-0.47f, 0f, 0.47f));
+                var right = camera.WorldToScreenPoint(c + new Vector3(0.47f, 0f, -0.47f));
+                var far = camera.WorldToScreenPoint(c + new Vector3(0.47f, 0f, 0.47f));
+                var near = camera.WorldToScreenPoint(c + new Vector3(-0.47f, 0f, -0.47f));
+                minX = MathF.Min(minX, left.X);
+                maxX = MathF.Max(maxX, right.X);
+                minY = MathF.Min(minY, near.Y);
+                maxY = MathF.Max(maxY, far.Y);
+                face = MathF.Min(face, right.X - left.X);
+            }
+            Assert.True(minX >= 0 && maxX <= w && minY >= 0, $"{where}: tiles drawn from x {minX:0} to {maxX:0}, y {minY:0}");
+            // The title's and the warning banner's bands: the top 23 % of a reference-height canvas.
+            Assert.True(maxY <= h - 0.23f * h * Math.Min(1f, (w / (float)h) / (9f / 16f)) + 1f, $"{where}: tiles reach up to y {maxY:0}, under the title");
+            float widthShare = (maxX - minX) / w, heightShare = (maxY - minY) / h;
+            bool portrait = h > w;
+            Assert.True(portrait ? widthShare >= 0.65f || heightShare >= 0.6f : heightShare >= 0.55f || widthShare >= 0.8f,
+                $"{where}: tiles span {widthShare:P0} of the width and {heightShare:P0} of the height");
+            if ((w, h) == (540, 960))
+            {
+                Assert.True(face >= 70f, $"{where}: a tile's top face is {face:0} px across");
+                var player = rt.FindObjectOfType<Player>()!.Transform.Position;
+                float tall = camera.WorldToScreenPoint(player + new Vector3(0f, 0.69f, 0f)).Y - camera.WorldToScreenPoint(player).Y;
+                Assert.True(tall >= 30f, $"{where}: the character is {tall:0} px tall");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void EveryIslandCarriesItsScenery(int level)
+    {
+        var rt = Boot(level).Runtime;
         var grass = rt.Find("Grass")!.Transform;
         var half = grass.LocalScale / 2f;
         var centre = grass.Position;
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
-        {
-            var corner = centre + new Vector3(sx * half.X, half.Y, sz * half.Z);
-            var p = camera.WorldToScreenPoint(corner);
-            Assert.True(p.X >= 0 && p.X <= rt.Screen.Width && p.Y >= 0 && p.Y <= rt.Screen.Height,
-                $"level {level}: an island corner is drawn at ({p.X:0}, {p.Y:0}), off a {rt.Screen.Width}x{rt.Screen.Height} screen");
-        }
         var definition = rt.FindObjectOfType<LevelScene>()!.Definition!;
         foreach (var d in definition.Decor)
             Assert.True(MathF.Abs(d.X - centre.X) < half.X && MathF.Abs(d.Z - centre.Z) < half.Z, $"level {level}: a {d.Kind} at {d.X},{d.Z} stands off the island");
+    }
+
+    /// <summary>
+    /// The scenery a level grows stands on its island, off every board square, tall pieces only behind the board
+    /// where they hide no tile, and it is the same every time the level is built.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void GrownSceneryStandsOnTheIslandAndHidesNoTile(int level)
+    {
+        var definition = Boot(level).Runtime.FindObjectOfType<LevelScene>()!.Definition!;
+        var (islandMin, islandMax) = LevelSceneBuilder.IslandBounds(definition);
+        var plan = LevelScenery.Plan(definition, level, islandMin, islandMax);
+        Assert.Equal(plan, LevelScenery.Plan(definition, level, islandMin, islandMax));
+        Assert.NotEmpty(plan);
+        var (boardMin, boardMax) = LevelSceneBuilder.Bounds(definition);
+        var squares = definition.Tiles.Select(t => t.At).Concat(definition.Cells).Concat(definition.Anchors).ToList();
+        foreach (var d in plan)
+        {
+            string what = $"level {level}: a {d.Kind} at {d.X},{d.Z}";
+            Assert.True(d.X > islandMin.X && d.X < islandMax.X && d.Z > islandMin.Y && d.Z < islandMax.Y, what + " stands off the island");
+            Assert.All(squares, s => Assert.True(MathF.Max(MathF.Abs(s.X - d.X), MathF.Abs(s.Z - d.Z)) >= 0.9f, what + $" crowds the square {s}"));
+            if (d.Kind is "tree" or "autumn tree" or "pine" or "lantern")
+                Assert.True(d.X > boardMax.X || d.Z > boardMax.Y, what + " stands in front of the board");
+        }
     }
 }

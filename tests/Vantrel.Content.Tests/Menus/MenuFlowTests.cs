@@ -29,21 +29,50 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void TheTitleReachesTheChapterScreensAndTheStudioPage()
+    public void TheTitleReachesTheChapterScreensAndTheAboutPanel()
     {
         var game = new MenuGame().Boot("title");
         game.Host.Seconds(1f);
         game.Press("StudioButton");
         game.Host.Seconds(1f);
-        var address = Assert.Single(game.Browser.Opened);
-        Assert.True(WebAddress.IsSafe(address));
-        Assert.StartsWith("https://", address);
+        var about = game.Runtime.FindObjectOfType<AboutPanel>()!;
+        Assert.True(about.IsOpen);
+        Assert.Empty(game.Browser.Opened);
+        game.Press("CloseButton");
+        Assert.False(about.IsOpen);
 
         game.Press("ChaptersButton");
         Assert.True(game.WaitForScene("chapters"));
         game.Host.Seconds(1f);
         game.PressKey(Key.Escape);
         Assert.True(game.WaitForScene("title"));
+    }
+
+    /// <summary>
+    /// The about panel tells the version and the data folder and opens it, saying so on the panel, and says so too
+    /// when the folder cannot be opened; the studio link shows only when an address is configured.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Opened in the file manager.")]
+    [InlineData(false, "The folder could not be opened here. Find it at the path above.")]
+    public void TheAboutPanelShowsTheDataFolderAndSaysHowOpeningItWent(bool opens, string said)
+    {
+        var game = new MenuGame().Boot("title");
+        game.Folders.Works = opens;
+        game.Host.Seconds(1f);
+        game.Press("StudioButton");
+        game.Host.Seconds(1f);
+        var about = game.Runtime.FindObjectOfType<AboutPanel>()!;
+        Assert.Equal("Version 3.1.4", about.versionText!.Content);
+        Assert.Equal(MenuGame.DataFolder, about.folderText!.Content);
+        Assert.False(about.linkButton!.GameObject.ActiveSelf);
+
+        game.Press("OpenFolderButton");
+        Assert.Equal([MenuGame.DataFolder], game.Folders.Opened);
+        Assert.Equal(said, about.statusText!.Content);
+
+        game.PressKey(Key.Escape);
+        Assert.False(about.IsOpen);
     }
 
     [Fact]
@@ -144,6 +173,28 @@ public class MenuFlowTests
         Assert.True(panel.isShowing);
         Assert.Equal(["I", "II", "III", "IV", "V"], panel.levelNodes.Take(5).Select(n => n.levelLabel!.Content));
         Assert.False(panel.levelNodes[5].GameObject.ActiveSelf);
+        Assert.All(panel.levelNodes.Take(5), n => Assert.False(n.lockMark!.ActiveSelf));
+
+        // Chapter 2 opens with level 6, which is open; chapter 3 opens with level 11, which is not.
+        Assert.Null(game.Find("Chapter2").Transform.Find("LockMark"));
+        Assert.NotNull(game.Find("Chapter3").Transform.Find("LockMark"));
+    }
+
+    /// <summary>On the map the finished levels carry a tick, the current one neither mark, the locked ones a padlock.</summary>
+    [Fact]
+    public void MapRingsShowFinishedCurrentAndLocked()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 4);
+        game.Boot("map");
+        game.Host.Seconds(0.5f);
+        var nodes = game.Runtime.FindObjectOfType<LevelSelectManager>()!.levelNodes;
+        foreach (var node in nodes.Take(8))
+        {
+            int n = node.data.levelNumber;
+            Assert.True((n < 4) == node.finishedMark!.ActiveSelf, $"level {n}: tick shown {node.finishedMark.ActiveSelf}");
+            Assert.True((n > 4) == node.lockMark!.ActiveSelf, $"level {n}: padlock shown {node.lockMark.ActiveSelf}");
+        }
     }
 
     [Fact]

@@ -12,21 +12,16 @@ internal sealed class MenuGame
         Clock = new ManualWallClock();
         Analytics = new MemoryAnalyticsSink();
         Browser = new RecordingUrlOpener();
+        Folders = new RecordingFolderOpener();
         Host = new HeadlessHost(new RuntimeOptions
         {
             RethrowExceptions = true,
             Clock = Clock,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-            Platform = PlatformServices.Headless("3.1.4") with { Analytics = Analytics, Browser = Browser },
+            Platform = PlatformServices.Headless("3.1.4") with { Analytics = Analytics, Browser = Browser, Folders = Folders, DataFolder = DataFolder },
         });
         GameContent.Install(Runtime);
-        // Until the content installs the persistent scene manager itself, the harness does.
-        if (!Runtime.Resources.Contains(Vantrel.Game.Flow.Main.ResourcePath))
-        {
-            Runtime.Resources.Register(Vantrel.Game.Flow.Main.ResourcePath, Vantrel.Content.Scenes.Main.MainPrefab.Create());
-            Runtime.Scenes.AddStartupStep(Vantrel.Game.Flow.Main.LoadMain);
-        }
     }
 
     public HeadlessHost Host { get; }
@@ -34,6 +29,8 @@ internal sealed class MenuGame
     public ManualWallClock Clock { get; }
     public MemoryAnalyticsSink Analytics { get; }
     public RecordingUrlOpener Browser { get; }
+    public RecordingFolderOpener Folders { get; }
+    public const string DataFolder = "/home/player/.local/share/vantrel";
     public string Scene => Runtime.Scenes.ActiveSceneName;
 
     public MenuGame Boot(string scene)

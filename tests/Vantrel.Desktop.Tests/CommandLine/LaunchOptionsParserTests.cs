@@ -8,9 +8,12 @@ public sealed class LaunchOptionsParserTests
     public void EveryOptionIsReadWithItsValue()
     {
         Assert.True(LaunchOptionsParser.TryParse(
-            ["--scene", "map", "--data-dir", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--script", "a.txt"],
+            ["--scene", "map", "--data-dir", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--script", "a.txt", "--window", "1280x720", "--frame-log", "f.tsv"],
             out var options, out _));
-        Assert.Equal(new LaunchOptions { Scene = "map", DataDir = "/tmp/d", Frames = 120, Screenshot = "s.png", Script = "a.txt" }, options);
+        Assert.Equal(new LaunchOptions
+        {
+            Scene = "map", DataDir = "/tmp/d", Frames = 120, Screenshot = "s.png", Script = "a.txt", WindowSize = (1280, 720), FrameLog = "f.tsv",
+        }, options);
 
         Assert.True(LaunchOptionsParser.TryParse(["--level=7", "--help"], out options, out _));
         Assert.Equal(7, options.Level);
@@ -37,8 +40,11 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--frames needs a frame count of 1 or more, not \"ten\"", "--frames", "ten")]
     [InlineData("--level needs a level number of 1 or more, not \"1.5\"", "--level", "1.5")]
     [InlineData("--level needs a level number of 1 or more, not \"99999999999\"", "--level", "99999999999")]
-    [InlineData("--scene must be one of title, map, chapters, demo, not \"credits\"", "--scene", "credits")]
+    [InlineData("--scene must be one of title, map, chapters, not \"credits\"", "--scene", "credits")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"1280\"", "--window", "1280")]
+    [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"50x900\"", "--window", "50x900")]
+    [InlineData("--window needs a size such as 1280x720 (each side 100 to 8192), not \"12x34x5\"", "--window", "12x34x5")]
     [InlineData("--help takes no value", "--help=yes")]
     [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--level and --scene cannot be combined", "--level", "3", "--scene", "map")]

@@ -32,8 +32,10 @@ public static class GameProcess
         Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll, .. args], environment, timeoutSeconds);
 
     /// <summary>
-    /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game, and <c>wait_for_game DIR</c>
-    /// waits until the game with data folder DIR has drawn its first frame, then sets $WID to its window.
+    /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game; <c>wait_for_line DIR TEXT</c>
+    /// waits until the log of the game with data folder DIR has a line containing TEXT, and ends the script with
+    /// exit code 9 when none comes within 40 s; <c>wait_for_game DIR</c> waits for its first frame, then sets $WID
+    /// to its window.
     /// </summary>
     public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {
@@ -43,16 +45,21 @@ public static class GameProcess
 
     // Input sent before the loop runs is lost, and start-up takes longer on a busy machine: wait for the log line.
     private const string WaitForGame = """
+        wait_for_line() {
+          for i in $(seq 800); do grep -qF "$2" "$1/vantrel.log" 2>/dev/null && return 0; sleep 0.05; done
+          echo "no log line '$2' in $1/vantrel.log" >&2
+          exit 9
+        }
         wait_for_game() {
-          for i in $(seq 600); do grep -q "first frame drawn" "$1/vantrel.log" 2>/dev/null && break; sleep 0.05; done
+          wait_for_line "$1" "first frame drawn"
           WID=$(timeout 20 xdotool search --sync --name '^Vantrel$' | head -1)
-          sleep 0.3
         }
 
         """;
 
     private static Result Start(string file, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
     {
+        if (file != "dotnet" && !HasTool(file)) throw new InvalidOperationException($"{file} is not installed: this window test cannot run");
         var info = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,

@@ -1,15 +1,23 @@
 namespace Vantrel.Desktop.Tests.Support;
 
-/// <summary>A test that opens the real window on a virtual screen; skipped, saying why, where xvfb-run is missing.</summary>
+/// <summary>
+/// A test that opens the real window on a virtual screen. Where xvfb-run or another tool it needs is missing it is
+/// skipped, saying why; on CI (the CI variable set) it runs anyway and fails, since CI installs them.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    private static readonly string[] Always = ["xvfb-run"];
+
     public WindowFactAttribute(params string[] alsoNeeded)
     {
-        foreach (var tool in new[] { "xvfb-run" }.Concat(alsoNeeded))
+        if (OnCi) return;
+        foreach (var tool in Always.Concat(alsoNeeded))
             if (!GameProcess.HasTool(tool))
             {
                 Skip = $"{tool} is not installed (CI installs it with apt-get); this window test cannot run";
                 return;
             }
     }
+
+    private static bool OnCi => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";
 }

@@ -8,11 +8,11 @@ namespace Vantrel.Desktop.Tests.Window;
 public sealed class GameWindowTests
 {
     [WindowFact]
-    public void TheDemoBoardIsDrawnAndWrittenAsAScreenshot()
+    public void TheTitleIsDrawnAndWrittenAsAScreenshot()
     {
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
-        var result = GameProcess.RunOnVirtualScreen(["--scene", "demo", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path]);
+        var result = GameProcess.RunOnVirtualScreen(["--scene", "title", "--frames", "120", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
@@ -21,36 +21,47 @@ public sealed class GameWindowTests
 
         string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
         Assert.Matches(@"first frame drawn \d+ ms after start", log);
+        Assert.Contains("scene title loaded", log);
         Assert.Contains("closing after 120 frames", log);
 
-        // Standard error carries the game's own lines only: no probing noise from the window or sound libraries,
-        // and a missing sound device is told once.
-        Assert.DoesNotContain(result.ErrorLines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
-        Assert.True(result.ErrorLines.Count(l => l.Contains("no sound device")) <= 1);
+        // Standard error carries the game's warnings only: no diagnostic lines, no probing noise from the window
+        // or sound libraries, and a missing sound device is told once.
+        Assert.All(result.ErrorLines, l => Assert.StartsWith("vantrel: ", l, StringComparison.Ordinal));
+        Assert.True(result.ErrorLines.Count(l => l.Contains("no sound device", StringComparison.Ordinal)) <= 1);
+    }
+
+    [WindowFact]
+    public void VerboseShowsEveryLogLineOnStandardError()
+    {
+        using var dir = new TempFolder();
+        var result = GameProcess.RunOnVirtualScreen(["--scene", "title", "--frames", "2", "--verbose", "--data-dir", dir.Path]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Contains(result.ErrorLines, l => l.Contains("scene title loaded", StringComparison.Ordinal));
+        Assert.Contains("closing after 2 frames", result.ErrorLines);
     }
 
     /// <summary>
-    /// The board's frame on screen: the red goal tile lies at +x and the blue tile at (-x, +z) of the board's middle,
-    /// so the goal must show up and to the right of the blue tile's left-hand place, and the blue tile left of centre.
+    /// The board's frame on screen, on level 2: the house lies at +x of the fragment's road and the fragment at
+    /// +z of the start. +x runs up-right and +z up-left, so the house shows right of and above the fragment.
     /// </summary>
     [WindowFact]
     public void WorldXRunsUpRightAndZUpLeft()
     {
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
-        var result = GameProcess.RunOnVirtualScreen(["--scene", "demo", "--frames", "10", "--screenshot", shot, "--data-dir", dir.Path]);
+        var result = GameProcess.RunOnVirtualScreen(["--level", "2", "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
 
-        var red = Centroid(png, (r, g, b) => r > 150 && g < 70 && b < 70);
-        var blue = Centroid(png, (r, g, b) => b > 150 && r < 70 && g < 120);
-        Assert.NotNull(red);
-        Assert.NotNull(blue);
-        // Goal (2, 0, 1): +x is up-right, +z up-left, so it sits right of and above the middle of the view.
-        Assert.True(red.Value.X > png.Width / 2 && red.Value.Y < png.Height / 2, $"goal tile at {red}");
-        // Blue (-2, 0, 2): -x down-left and +z up-left add up to straight left.
-        Assert.True(blue.Value.X < png.Width / 2 - 60, $"blue tile at {blue}");
-        Assert.True(red.Value.Y < blue.Value.Y, $"goal {red} should be above blue {blue}");
+        // Below the level's title and banner: the roof's red-brown and the fragment's light blue.
+        const int BoardTop = 300;
+        var roof = Centroid(png, BoardTop, (r, g, b) => r > 150 && g < 120 && b < 110 && r - g > 60);
+        var fragment = Centroid(png, BoardTop, (r, g, b) => b > 200 && b - r > 60 && g > 150);
+        Assert.NotNull(roof);
+        Assert.NotNull(fragment);
+        // House (3, 0) from fragment (1, 1): two steps up-right, one down-right.
+        Assert.True(roof.Value.X > fragment.Value.X + 50, $"roof at {roof}, fragment at {fragment}");
+        Assert.True(roof.Value.Y < fragment.Value.Y, $"roof at {roof} should be above the fragment at {fragment}");
     }
 
     [Fact]
@@ -67,7 +78,7 @@ public sealed class GameWindowTests
     {
         var result = GameProcess.Run(["--help"]);
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--level N", "--scene NAME", "--data-dir DIR", "--frames N", "--screenshot FILE", "--script FILE", "--help" })
+        foreach (var option in new[] { "--level N", "--scene NAME", "--data-dir DIR", "--frames N", "--screenshot FILE", "--script FILE", "--fixed-step", "--verbose", "--help" })
             Assert.Contains(option, result.StdOut);
     }
 
@@ -77,7 +88,7 @@ public sealed class GameWindowTests
     public void WithoutADisplayItSaysSoAndExitsWithItsOwnCode(string? display)
     {
         using var dir = new TempFolder();
-        var result = GameProcess.Run(["--scene", "demo", "--frames", "1", "--data-dir", dir.Path],
+        var result = GameProcess.Run(["--scene", "title", "--frames", "1", "--data-dir", dir.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, result.ExitCode);
         var line = Assert.Single(result.ErrorLines);
@@ -103,27 +114,25 @@ public sealed class GameWindowTests
         Assert.StartsWith($"vantrel: script {dir.File("nothing.txt")} cannot be read", line);
     }
 
-    /// <summary>A real mouse click through X on the demo's button reaches the button's handler.</summary>
+    /// <summary>A real mouse click through X on the title's Play button opens the level map.</summary>
     [WindowFact("xdotool")]
     public void AMouseClickOnAButtonRunsItsHandler()
     {
         using var dir = new TempFolder();
-        string shot = dir.File("shot.png");
-        // The button is centred at canvas (0, -780): window pixel (270, 870) in the default 540 x 960 window.
-        // The button is held for 0.4 s: on a busy machine a shorter press can fall between two frames' input polls.
+        // Play is centred at canvas (0, -40): window pixel (270, 500) in the default 540 x 960 window.
         string script = $"""
-            $GAME --scene demo --frames 600 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene title --fixed-step --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
-            xdotool mousemove --window "$WID" 270 870; sleep 0.15
-            xdotool mousedown 1; sleep 0.4
+            xdotool mousemove --window "$WID" 270 500 mousedown 1
+            sleep 0.1
             xdotool mouseup 1
+            wait_for_line '{dir.Path}' 'scene map loaded'
+            kill -TERM $GAME_PID
             wait $GAME_PID
             """;
         var result = GameProcess.ShellOnVirtualScreen(script);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
-        Assert.Contains("demo: play pressed", log);
     }
 
     /// <summary>A terminal's Ctrl+C or a kill ends the game like closing its window: it saves and exits cleanly.</summary>
@@ -144,43 +153,74 @@ public sealed class GameWindowTests
         Assert.True(File.Exists(Path.Combine(dir.Path, "save.json")), "the level being played was not saved");
     }
 
-    /// <summary>Escape, Enter and Space reach the game; Escape no longer closes the window.</summary>
+    /// <summary>Escape in a level opens its menu and does not close the window; Enter and Space end nothing either.</summary>
     [WindowFact("xdotool")]
-    public void KeysReachTheGameAndEscapeDoesNotQuit()
+    public void EscapeOpensTheLevelMenuAndDoesNotQuit()
     {
         using var dir = new TempFolder();
+        string shot = dir.File("menu.png");
         string script = $"""
-            $GAME --scene demo --frames 240 --data-dir '{dir.Path}' &
+            $GAME --level 2 --fixed-step --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
-            xdotool mousemove --window "$WID" 270 400; sleep 0.1
-            for k in Escape Return space; do xdotool keydown $k; sleep 0.1; xdotool keyup $k; sleep 0.1; done
+            xdotool mousemove --window "$WID" 270 800
+            for k in Return space Escape; do xdotool keydown $k; sleep 0.1; xdotool keyup $k; done
+            wait_for_line '{dir.Path}' 'level menu shown'
+            kill -TERM $GAME_PID
             wait $GAME_PID
             """;
         var result = GameProcess.ShellOnVirtualScreen(script);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        string log = File.ReadAllText(Path.Combine(dir.Path, "vantrel.log"));
-        Assert.Contains("demo: key Escape", log);
-        Assert.Contains("demo: key Enter", log);
-        Assert.Contains("demo: key Space", log);
-        Assert.Contains("closing after 240 frames", log);
+        Assert.Matches(@"closing after \d+ frames", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
+        // The menu's Resume button, canvas (0, 110): window pixel (270, 425), in the accent colour.
+        var (r, g, b) = PngImage.Load(shot).Pixel(270, 425);
+        Assert.True(g > 180 && g > r + 60, $"no Resume button where the menu shows it: ({r}, {g}, {b})");
     }
 
-    /// <summary>A landscape window: the portrait view sits between black bars and the mouse still finds the button.</summary>
+    /// <summary>A landscape window: the view keeps the canvas height and the mouse still finds the Play button.</summary>
     [WindowFact("xdotool")]
-    public void AResizedWindowLetterboxesTheViewAndKeepsTheMouseOnTarget()
+    public void AResizedWindowKeepsTheMouseOnTarget()
     {
         using var dir = new TempFolder();
         string shot = dir.File("wide.png");
-        // 1000 x 600 gives a view of 338 x 600 from x = 331; the button's centre, canvas (0, -780), is then at
-        // window (500, 544).
+        // 1000 x 600 draws the canvas at 600 / 1920 about its centre: Play, canvas (0, -40), is at window (500, 312).
         string script = $"""
-            $GAME --scene demo --frames 600 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --scene title --fixed-step --screenshot '{shot}' --data-dir '{dir.Path}' &
+            GAME_PID=$!
+            wait_for_game '{dir.Path}'
+            xdotool windowsize --sync "$WID" 1000 600
+            sleep 0.5
+            xdotool mousemove --window "$WID" 500 312 mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            wait_for_line '{dir.Path}' 'scene map loaded'
+            kill -TERM $GAME_PID
+            wait $GAME_PID
+            """;
+        var result = GameProcess.ShellOnVirtualScreen(script);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((1000, 600), (png.Width, png.Height));
+    }
+
+    /// <summary>
+    /// A level window made landscape while it runs: the picture fills it edge to edge, and the menu button, pinned to
+    /// the top left corner, is where the mouse finds it (it opens the pause menu, whose Resume button is then in the
+    /// middle).
+    /// </summary>
+    [WindowFact("xdotool")]
+    public void AResizedWindowIsFilledAndTheMouseStillFindsTheCornerButton()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("wide.png");
+        // 1000 x 600: the canvas scale is 600 / 1920; the button stands 100 units in and 130 down from the corner.
+        string script = $"""
+            $GAME --level 2 --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
             xdotool windowsize "$WID" 1000 600; sleep 0.8
-            xdotool mousemove --window "$WID" 500 544; sleep 0.15
-            xdotool mousedown 1; sleep 0.4
+            xdotool mousemove --window "$WID" 31 41; sleep 0.15
+            xdotool mousedown 1; sleep 0.2
             xdotool mouseup 1
             wait $GAME_PID
             """;
@@ -189,10 +229,10 @@ public sealed class GameWindowTests
 
         var png = PngImage.Load(shot);
         Assert.Equal((1000, 600), (png.Width, png.Height));
-        Assert.Equal((0, 0, 0), png.Pixel(100, 300));
-        Assert.Equal((0, 0, 0), png.Pixel(900, 300));
-        Assert.NotEqual((0, 0, 0), png.Pixel(340, 300));
-        Assert.Contains("demo: play pressed", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
+        foreach (var (x, y) in new[] { (2, 2), (997, 2), (2, 597), (997, 597), (500, 2) })
+            Assert.NotEqual((0, 0, 0), png.Pixel(x, y));
+        var (r, g, b) = png.Pixel(500, 266);
+        Assert.True(g > 170 && r < 150 && b > 120, $"the Resume button's place shows ({r}, {g}, {b})");
     }
 
     private static double LuminanceDeviation(PngImage png)
@@ -211,11 +251,11 @@ public sealed class GameWindowTests
         return Math.Sqrt(Math.Max(0, sumSq / n - mean * mean));
     }
 
-    private static (double X, double Y)? Centroid(PngImage png, Func<byte, byte, byte, bool> match)
+    private static (double X, double Y)? Centroid(PngImage png, int fromY, Func<byte, byte, byte, bool> match)
     {
         double sx = 0, sy = 0;
         int count = 0;
-        for (int y = 0; y < png.Height; y++)
+        for (int y = fromY; y < png.Height; y++)
             for (int x = 0; x < png.Width; x++)
             {
                 var (r, g, b) = png.Pixel(x, y);
@@ -224,6 +264,6 @@ public sealed class GameWindowTests
                 sy += y;
                 count++;
             }
-        return count < 50 ? null : (sx / count, sy / count);
+        return count < 30 ? null : (sx / count, sy / count);
     }
 }

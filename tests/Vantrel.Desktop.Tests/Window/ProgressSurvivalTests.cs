@@ -27,22 +27,27 @@ public sealed class ProgressSurvivalTests
         using var dir = new TempFolder();
         string script = SolutionThenLinger(dir);
         string delays = "0 0.03 0.3 1 2.5 4 6";
-        // The runs go side by side, each with its own data folder, so the loop costs one level's time.
+        // A few runs side by side, each with its own data folder; more would starve the software renderer.
         string shell = $$"""
             one_run() {
               run="{{dir.Path}}/run-$1"; mkdir -p "$run"
               $GAME --level 1 --script '{{script}}' --data-dir "$run" 2>/dev/null &
               pid=$!
-              for i in $(seq 12000); do grep -q level_complete "$run/analytics.jsonl" 2>/dev/null && break; sleep 0.005; done
+              while kill -0 $pid 2>/dev/null && ! grep -q level_complete "$run/analytics.jsonl" 2>/dev/null; do sleep 0.005; done
               sleep $1
-              kill -9 $pid
+              kill -9 $pid 2>/dev/null
               wait $pid 2>/dev/null
               echo "$1 $(grep -c level_complete "$run/analytics.jsonl" 2>/dev/null) $(tr -d '\n ' < "$run/save.json" 2>/dev/null)"
             }
-            for d in {{delays}}; do one_run $d & done
+            n=0
+            for d in {{delays}}; do
+              one_run $d &
+              n=$((n + 1))
+              if [ $((n % 3)) -eq 0 ]; then wait; fi
+            done
             wait
             """;
-        var result = GameProcess.ShellOnVirtualScreen(shell, timeoutSeconds: 240);
+        var result = GameProcess.ShellOnVirtualScreen(shell, timeoutSeconds: 400);
 
         var runs = result.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(delays.Split(' ').Length, runs.Length);

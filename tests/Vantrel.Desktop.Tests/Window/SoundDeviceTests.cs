@@ -8,7 +8,7 @@ namespace Vantrel.Desktop.Tests.Window;
 public sealed class SoundDeviceTests
 {
     [WindowFact("pulseaudio", "parec")]
-    public void TheDemoChordIsHeardOnTheDevice()
+    public void TheTitleMusicIsHeardOnTheDevice()
     {
         using var dir = new TempFolder();
         string runtimeDir = Path.Combine(dir.Path, "run");
@@ -23,7 +23,7 @@ public sealed class SoundDeviceTests
             parec -d nullsink.monitor --format=s16le --rate=22050 --channels=1 > '{recording}' &
             REC_PID=$!
             trap 'kill $REC_PID $PA_PID 2>/dev/null' EXIT
-            $GAME --scene demo --frames 150 --data-dir '{dir.Path}'
+            $GAME --scene title --frames 150 --data-dir '{dir.Path}'
             """;
         var result = GameProcess.ShellOnVirtualScreen(script);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");

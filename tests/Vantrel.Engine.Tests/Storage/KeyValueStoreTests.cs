@@ -169,6 +169,16 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFullDiskIsToldAtOpenBeforeAnythingNeedsSaving()
+    {
+        File.WriteAllText(StorePath, "{\"ints\": {\"currentLevel\": 6}}");
+        var store = KeyValueStore.Open(StorePath, _log, new FaultyStoreFiles { DiskFull = true });
+        Assert.Equal([string.Format(CultureInfo.InvariantCulture, KeyValueStore.CannotSaveNotice, "the disk is full")], store.TakeNotices());
+        Assert.Equal(6, store.GetInt("currentLevel"));
+        Assert.Equal(["save.json"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void AFileWhereTheDataFolderShouldBeIsToldAtOpenAndNeverThrows()
     {
         File.WriteAllText(_dir.File("data"), "not a folder");

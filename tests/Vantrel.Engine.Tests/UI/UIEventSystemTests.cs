@@ -36,10 +36,52 @@ public class UIEventSystemTests
         Approx.Equal(Vector2.Zero, Rt.UI.ScreenToCanvas(new Vector2(270, 480)));
         Approx.Equal(new Vector2(540, 960), Rt.UI.ScreenToCanvas(new Vector2(540, 960)));
 
-        // A wide window letterboxes: the height decides the scale.
+        // A wide window keeps the reference height: the height decides the scale.
         Rt.Screen.Resize(1920, 960);
         Assert.Equal(0.5f, Rt.UI.CanvasScale);
         Approx.Equal(new Vector2(-1000, 0), Rt.UI.ScreenToCanvas(new Vector2(460, 480)));
+        Approx.Equal(new Vector2(3840, 1920), Rt.UI.CanvasSize);
+    }
+
+    /// <summary>
+    /// Elements pinned to an edge stay that far from it when the window changes shape, centred ones stay centred,
+    /// and a stretched one follows both edges; inactive ones move too, so a popup opened later is in place.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 960)]  // landscape: the canvas widens to 3840
+    [InlineData(540, 1200)]  // taller than the reference: the canvas grows to 2400 high
+    public void AResizeKeepsEachElementAtItsAnchors(int width, int height)
+    {
+        var canvas = Canvas();
+        var corner = Element<Image>(canvas, "corner", new Vector2(100, -130), new Vector2(130, 130)).GetComponent<UIRect>()!;
+        corner.AnchorMin = corner.AnchorMax = new Vector2(0f, 1f);
+        corner.AnchoredPosition = new Vector2(100, -130);
+        var middle = Element<Image>(canvas, "middle", new Vector2(0, 200), new Vector2(300, 100)).GetComponent<UIRect>()!;
+        var child = Element<Image>(corner.GameObject, "child", new Vector2(0, -40), new Vector2(20, 20)).GetComponent<UIRect>()!;
+        var strip = Element<Image>(canvas, "strip", Vector2.Zero, Vector2.Zero).GetComponent<UIRect>()!;
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = new Vector2(1f, 1f);
+        strip.SizeDelta = new Vector2(0f, 200f);
+        strip.AnchoredPosition = new Vector2(0f, -100f);
+        corner.GameObject.SetActive(false);
+        _host.Frames(1);
+
+        Rt.Screen.Resize(width, height);
+        _host.Frames(1);
+        var size = Rt.UI.CanvasSize;
+        var (min, max) = corner.CanvasRect();
+        Approx.Equal(new Vector2(-size.X / 2 + 35, size.Y / 2 - 195), min);
+        Approx.Equal(new Vector2(100, -130), corner.AnchoredPosition);
+        Approx.Equal(new Vector2(-size.X / 2 + 90, size.Y / 2 - 180), child.CanvasRect().Min);
+        Approx.Equal(new Vector2(-150, 150), middle.CanvasRect().Min);
+        var (stripMin, stripMax) = strip.CanvasRect();
+        Approx.Equal(new Vector2(-size.X / 2, size.Y / 2 - 200), stripMin);
+        Approx.Equal(new Vector2(size.X / 2, size.Y / 2), stripMax);
+
+        // And back: nothing drifts.
+        Rt.Screen.Resize(540, 960);
+        _host.Frames(1);
+        Approx.Equal(new Vector2(-540 + 35, 960 - 195), corner.CanvasRect().Min);
     }
 
     [Fact]

@@ -172,13 +172,13 @@ public class SpiderTests
 
         board.Player.RaiseArrived();
         Assert.Equal(1f, spider.animator!.GetFloat(Spider.SpeedParameter));
-        board.Host.Until(() => board.Runtime.Time.GameTime - t0 >= 0.7f);
+        board.Host.Expect(() => board.Runtime.Time.GameTime - t0 >= 0.7f);
         Assert.True(from.IsSpiderOnNode);
         Assert.False(to.IsSpiderOnNode);
         Assert.Equal(Color.FromBytes(255, 0, 0), from.stateSprite!.Color);
         Assert.Equal(0, arrivals);
 
-        board.Host.Until(() => board.Runtime.Time.GameTime - t0 >= 0.76f);
+        board.Host.Expect(() => board.Runtime.Time.GameTime - t0 >= 0.76f);
         Assert.Equal(1, arrivals);
         Assert.False(from.IsSpiderOnNode);
         Assert.True(to.IsSpiderOnNode);

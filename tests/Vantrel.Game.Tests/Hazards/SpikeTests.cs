@@ -27,9 +27,9 @@ public class SpikeTests
         Assert.True(lowered.isSpikeUp);
         Assert.False(sideways.isSpikeUp);
 
-        rig.Host.Until(() => rig.Now - t0 >= 0.45f);
+        rig.Host.Expect(() => rig.Now - t0 >= 0.45f);
         Assert.Equal(0, rig.Completions);
-        rig.Host.Until(() => rig.Now - t0 >= 0.5f);
+        rig.Host.Expect(() => rig.Now - t0 >= 0.5f);
         Assert.Equal(3, rig.Completions);
         Assert.Equal(-0.55f, raised.spikeObject!.Transform.Position.Y, 4);
         Assert.Equal(0.55f, lowered.spikeObject!.Transform.Position.Y, 4);
@@ -55,12 +55,12 @@ public class SpikeTests
         // Going down, waiting down, coming up: every press is ignored.
         foreach (float at in new[] { 0.3f, 0.75f, 1.4f })
         {
-            rig.Host.Until(() => rig.Now - t0 >= at);
+            rig.Host.Expect(() => rig.Now - t0 >= at);
             if (at == 0.75f) Assert.Equal(ButtonRestY - SpikeSwitch.PressDepth, button.LocalPosition.Y, 4);
             rig.Press();
             Assert.False(spike.isSpikeUp);
         }
-        rig.Host.Until(() => rig.Now - t0 >= 1.52f);
+        rig.Host.Expect(() => rig.Now - t0 >= 1.52f);
         Assert.Equal(ButtonRestY, button.LocalPosition.Y, 4);
         Assert.False(rig.Switch.pressed);
         Assert.Equal(1, rig.Completions);
@@ -78,7 +78,7 @@ public class SpikeTests
         rig.Host.Frame();
         float t0 = rig.Now;
         rig.Press();
-        rig.Host.Until(() => rig.Now - t0 >= 0.45f);
+        rig.Host.Expect(() => rig.Now - t0 >= 0.45f);
         Assert.Equal(0, rig.Completions);
         rig.Host.Seconds(1.5f);
         Assert.Equal(1, rig.Completions);

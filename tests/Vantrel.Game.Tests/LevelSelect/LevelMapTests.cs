@@ -105,7 +105,7 @@ public class LevelMapTests
         Assert.Same(_map.Manager.fillEffectSFX, sfx.Clip);
         Assert.True(sfx.IsWaitingToStart);
 
-        _game.Host.Until(() => !_map.Manager.isFilling, 5f);
+        _game.Host.Expect(() => !_map.Manager.isFilling, 5f);
         Assert.False(sfx.IsPlaying);
         var shot = Assert.Single(sfx.ActiveOneShots);
         Assert.Same(_map.Manager.levelUnlockedSFX, shot.Clip);
@@ -122,7 +122,7 @@ public class LevelMapTests
         Assert.Equal("map", _game.ActiveScene);
         Assert.False(_map.Manager.levelClicked);
 
-        _game.Host.Until(() => !_map.Manager.isFilling, 5f);
+        _game.Host.Expect(() => !_map.Manager.isFilling, 5f);
         _game.Tap(_map.Node(8));
         WaitForLevelLoad();
         Assert.Equal("level8", _game.ActiveScene);

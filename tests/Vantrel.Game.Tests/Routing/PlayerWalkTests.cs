@@ -35,7 +35,7 @@ public class PlayerWalkTests
         Assert.Equal(Player.m_OrvoWalkSpeed, board.Player.m_Orvo.Speed);
         Assert.Same(target, board.PathManager.paths.Single().targetNode);
 
-        board.Host.Until(() => board.Runtime.Time.GameTime >= arrivedAt + 0.2f);
+        board.Host.Expect(() => board.Runtime.Time.GameTime >= arrivedAt + 0.2f);
         Assert.Same(target, board.PathManager.paths.Single().targetNode);
         board.Host.Seconds(0.1f);
         Assert.Same(start, board.PathManager.paths.Single().targetNode);

@@ -39,7 +39,7 @@ public class DraggableTests
         Assert.Same(tile.RootTile, cell.currentNode);
         Assert.True(board.Cell(2, 1).isOpen);
 
-        board.Host.Until(() => events.Count == 2, 2f);
+        board.Host.Expect(() => events.Count == 2, 2f);
         Assert.Equal(["pick up", "drop"], events);
         Assert.InRange(board.Runtime.Time.GameTime - releasedAt, 0.48f, 0.54f);
         var p = tile.Transform.Position;

@@ -86,7 +86,7 @@ public class QuarterTurnTests
 
         tile.Rotate();
         Assert.True(tile.isRotating);
-        host.Until(() => board.Runtime.Time.GameTime - t0 >= 0.151f);
+        host.Expect(() => board.Runtime.Time.GameTime - t0 >= 0.151f);
         Assert.Equal(0.25f, tile.Transform.LocalPosition.Y, 3);
         // The turn sound plays at the end of the lift, very softly.
         var shot = Assert.Single(board.Audio.SFXSource.ActiveOneShots, s => s.Clip.Name == "turn");
@@ -94,7 +94,7 @@ public class QuarterTurnTests
         Assert.InRange(shot.StartedAt - t0, 0.14f, 0.17f);
 
         // Turning while up.
-        host.Until(() => board.Runtime.Time.GameTime - t0 >= 0.22f);
+        host.Expect(() => board.Runtime.Time.GameTime - t0 >= 0.22f);
         Assert.InRange(TurnTiles.Yaw(tile), 30f, 60f);
         Assert.Equal(0.25f, tile.Transform.LocalPosition.Y, 4);
         Assert.True(completedAt < 0f);

@@ -48,12 +48,13 @@ public class TitleMenuTests
     }
 
     [Fact]
-    public void TheSocialButtonOpensTheStudioPageInTheBrowser()
+    public void WithoutAnAboutPanelTheStudioButtonOpensTheStudioPageInTheBrowser()
     {
+        const string page = "https://studio.example/vantrel";
         _game.Boot("title");
+        _game.Runtime.FindObjectOfType<VantrelMenu>()!.socialProfileAddress = page;
         _game.Tap(_title.Social);
-        Assert.Equal([VantrelMenu.DefaultSocialProfileAddress], _game.Browser.Opened);
-        Assert.True(WebAddress.IsSafe(VantrelMenu.DefaultSocialProfileAddress));
+        Assert.Equal([page], _game.Browser.Opened);
     }
 
     [Fact]

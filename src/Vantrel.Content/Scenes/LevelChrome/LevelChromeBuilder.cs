@@ -6,6 +6,7 @@ using Vantrel.Game.Flow;
 using Vantrel.Game.Puzzles;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
+using Vantrel.Content.Art;
 using static Vantrel.Content.Art.Palette;
 using static Vantrel.Content.Art.Widgets;
 
@@ -26,6 +27,10 @@ public static class LevelChromeBuilder
     /// <summary>How far above its slide heights the warning banner is drawn: it rests at canvas y 600.</summary>
     public const float WarningBannerLift = 200f;
 
+    /// <summary>The banner's band on the reference canvas: from just under the level's name (y 700) down to y 500.</summary>
+    private const float WarningBandMiddle = 600f;
+    private const float WarningBandHeight = 200f;
+
     public static LevelUIManager Build(Runtime runtime, LevelChromeContext context)
     {
         var sounds = SoundBank.For(runtime);
@@ -40,15 +45,15 @@ public static class LevelChromeBuilder
         // First, so that the title and the menu button stay drawn over the banner as it slides past them.
         ui.warningPopup = BuildWarningBanner(runtime, canvas);
 
-        var titleGroup = Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f));
+        var titleGroup = Widgets.Pin(Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f)), Widgets.Top);
         titleGroup.AddComponent<LevelTitleFade>();
         ui.levelTitle = titleGroup;
         ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, context.Puzzle?.Heading ?? "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
         if (!string.IsNullOrWhiteSpace(context.LevelName))
-            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink.WithAlpha(0.7f));
+            Label(runtime, "NameText", titleGroup.Transform, context.LevelName, 46f, new Vector2(0f, -92f), new Vector2(700f, 60f), Ink);
         titleGroup.SetActive(!tutorialLevel);
 
-        var tutorialRoot = tutorialLevel ? Node(runtime, "Tutorial", canvas, Vector2.Zero, Canvas.ReferenceResolution) : null;
+        var tutorialRoot = tutorialLevel ? Stretch(runtime, "Tutorial", canvas) : null;
 
         var menuButton = BuildMenuButton(runtime, canvas);
         ui.menuButton = menuButton;
@@ -81,7 +86,7 @@ public static class LevelChromeBuilder
 
     private static Button BuildMenuButton(Runtime runtime, Transform canvas)
     {
-        var obj = Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f));
+        var obj = Widgets.Pin(Node(runtime, "MenuButton", canvas, MenuButtonPosition, new Vector2(130f, 130f)), Widgets.TopLeft);
         Image(obj, "circle", Panel.WithAlpha(0.85f), catchesPointer: true);
         var button = obj.AddComponent<Button>();
         for (int i = 0; i < 3; i++)
@@ -97,7 +102,11 @@ public static class LevelChromeBuilder
         // The banner slides between two fixed local heights; its holder sits higher on the canvas so that the
         // banner comes to rest between the title and the board (tall boards reach up to about 400) and leaves
         // the canvas entirely when it slides away.
-        var holder = Node(runtime, "WarningBannerHolder", canvas, new Vector2(0f, WarningBannerLift), Vector2.Zero);
+        // The banner shows only in its own band, under the title: it slides in from behind the title's lower edge
+        // instead of across the title's words.
+        var band = Widgets.Pin(Node(runtime, "WarningBannerBand", canvas, new Vector2(0f, WarningBandMiddle), new Vector2(Canvas.ReferenceResolution.X, WarningBandHeight)), Widgets.Top);
+        band.AddComponent<RectMask>();
+        var holder = Node(runtime, "WarningBannerHolder", band.Transform, new Vector2(0f, WarningBannerLift - WarningBandMiddle), Vector2.Zero);
         var obj = Node(runtime, "WarningBanner", holder.Transform, new Vector2(0f, WarningPopup.HiddenLocalY), new Vector2(940f, 170f));
         Image(obj, "rounded", Danger, catchesPointer: true);
         var banner = obj.AddComponent<WarningPopup>();
@@ -217,7 +226,8 @@ public static class LevelChromeBuilder
             fade.delay = 3f + 1.5f * i;
             fade.time = 1.5f;
             fade.fadeFromAlphaValue = 1f;
-            fade.fadeToAlphaValue = 0.35f;
+            // Dimmed, not faded out: the lines stay readable beside the Begin button.
+            fade.fadeToAlphaValue = 0.85f;
             story.storyTexts.Add(fade);
         }
         story.startLevelButton = CaptionedButton(runtime, "StartButton", parent, "Begin", new Vector2(0f, -160f), new Vector2(440f, 150f), Accent, AccentDark, 56f);
@@ -236,6 +246,7 @@ public static class LevelChromeBuilder
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
         var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
+        Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
         if (withIcon)

@@ -52,6 +52,7 @@ internal static class ChapterSceneBuilder
             var button = Button(runtime, $"Chapter{k + 1}", root, position, new Vector2(420f, 320f), "rounded", levels[0].isLocked ? Locked : Secondary);
             Label(runtime, "Caption", button.Transform, $"Chapter {k + 1}", 60f, new Vector2(0f, 50f), new Vector2(400f, 90f));
             Label(runtime, "Levels", button.Transform, $"Levels {first}-{first + LevelsPerChapter - 1}", SmallTextSize, new Vector2(0f, -50f), new Vector2(400f, 70f), DimText);
+            if (levels[0].isLocked) Shape(runtime, "LockMark", button.Transform, "lock", DimText, new Vector2(160f, 110f), new Vector2(48f, 52f));
             buttons[k] = button;
         }
         (select.chapterOneButton, select.chapterTwoButton, select.chapterThreeButton) = (buttons[0], buttons[1], buttons[2]);
@@ -91,7 +92,10 @@ internal static class ChapterSceneBuilder
         node.fillLayer = Shape(runtime, "Fill", obj.Transform, "diamond", Gold, Vector2.Zero, new Vector2(150f, 150f));
         node.fillLayer.FillMethod = FillMethod.Vertical;
         node.fillLayer.FillAmount = 0f;
-        node.levelLabel = Label(runtime, "Name", obj.Transform, "", 44f, Vector2.Zero, new Vector2(150f, 80f), AccentDark);
+        node.levelLabel = Label(runtime, "Name", obj.Transform, "", 44f, new Vector2(0f, -8f), new Vector2(150f, 80f), AccentDark);
+        node.lockedLabelColor = DimText;
+        node.unlockedLabelColor = AccentDark;
+        node.lockMark = Shape(runtime, "LockMark", obj.Transform, "lock", DimText, new Vector2(0f, 40f), new Vector2(30f, 32f)).GameObject;
         var selected = Shape(runtime, "Selected", obj.Transform, "ring", Accent, Vector2.Zero, new Vector2(190f, 190f));
         selected.GameObject.SetActive(false);
         node.selectedLayer = selected;

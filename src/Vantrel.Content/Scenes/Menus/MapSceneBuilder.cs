@@ -30,8 +30,13 @@ internal static class MapSceneBuilder
         var root = canvas.Transform;
         Image(Stretch(runtime, "Background", root), "square", Backdrop, catchesPointer: false);
 
-        var viewHeight = Canvas.ReferenceResolution.Y - HeaderHeight;
-        var view = Node(runtime, "MapScroll", root, new Vector2(0f, -HeaderHeight / 2f), new Vector2(Canvas.ReferenceResolution.X, viewHeight));
+        // As tall as the canvas below the header, whatever the window's shape.
+        var view = Node(runtime, "MapScroll", root, Vector2.Zero, Vector2.Zero);
+        var viewRect = view.GetComponent<UIRect>()!;
+        viewRect.AnchorMin = new Vector2(0.5f, 0f);
+        viewRect.AnchorMax = new Vector2(0.5f, 1f);
+        viewRect.SizeDelta = new Vector2(Canvas.ReferenceResolution.X, -HeaderHeight);
+        viewRect.AnchoredPosition = new Vector2(0f, -HeaderHeight / 2f);
         // Catches the pointer everywhere in the view, so a drag anywhere scrolls the map.
         Image(view, "square", BackdropLight.WithAlpha(0.35f), catchesPointer: true);
         var scroll = view.AddComponent<ScrollRect>();
@@ -63,10 +68,11 @@ internal static class MapSceneBuilder
             nodes[n - 1] = LevelRing(runtime, content.Transform, n, lines[n - 1].ToArray());
 
         var back = Button(runtime, "BackButton", root, new Vector2(-400f, 840f), new Vector2(150f, 150f), "circle", Secondary);
+        Art.Widgets.Pin(back.GameObject, Art.Widgets.TopLeft);
         Ring(runtime, back, Accent);
         var arrow = Shape(runtime, "Arrow", back.Transform, "arrow", TextColor, Vector2.Zero, new Vector2(80f, 70f));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        Label(runtime, "Heading", root, "Levels", 80f, new Vector2(0f, 860f), new Vector2(560f, 120f));
+        Art.Widgets.Pin(Label(runtime, "Heading", root, "Levels", 80f, new Vector2(0f, 860f), new Vector2(560f, 120f)).GameObject, Art.Widgets.Top);
 
         var overlayObj = Stretch(runtime, "Overlay", root);
         var overlay = Image(overlayObj, "square", Color.Black.WithAlpha(0f), catchesPointer: false);
@@ -124,6 +130,10 @@ internal static class MapSceneBuilder
         // Light figures read on the dark locked centre; the pale unlocked centre needs dark ones.
         node.unlockedTitleColor = AccentDark;
 
+        node.lockMark = Badge(runtime, obj.Transform, "LockMark", "lock", TextColor, Locked);
+        node.finishedMark = Badge(runtime, obj.Transform, "FinishedMark", "check", AccentDark, Gold);
+        node.finishedMark.SetActive(false);
+
         var ring = Art.Widgets.Node(runtime, "ChosenRing", obj.Transform, Vector2.Zero, new Vector2(NodeSize + 30f, NodeSize + 30f));
         Image(ring, "ring", Accent, catchesPointer: false);
         node.ringFade = ring.AddComponent<FadeTexture>();
@@ -144,6 +154,15 @@ internal static class MapSceneBuilder
             Label(runtime, "Soon", obj.Transform, "soon", 40f, new Vector2(side * 200f, 0f), new Vector2(150f, 50f), DimText);
         }
         return node;
+    }
+
+    /// <summary>A small round badge on a ring's lower right: an icon on a disc edged in the backdrop's colour.</summary>
+    private static GameObject Badge(Runtime runtime, Transform ring, string name, string icon, Color iconColor, Color disc)
+    {
+        var badge = Shape(runtime, name, ring, "circle", Backdrop, new Vector2(NodeSize * 0.36f, -NodeSize * 0.36f), new Vector2(76f, 76f)).GameObject;
+        Shape(runtime, "Disc", badge.Transform, "circle", disc, Vector2.Zero, new Vector2(64f, 64f));
+        Shape(runtime, "Icon", badge.Transform, icon, iconColor, Vector2.Zero, new Vector2(36f, 38f));
+        return badge;
     }
 
     /// <summary>A dark track with a gold line over it that fills from <paramref name="from"/> towards <paramref name="to"/>.</summary>

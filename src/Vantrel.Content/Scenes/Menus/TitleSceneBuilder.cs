@@ -10,7 +10,7 @@ using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
-/// <summary>The title scene: title art, play, settings, the studio page, the chapter screens and the generated puzzles.</summary>
+/// <summary>The title scene: title art, play, settings, the about panel, the chapter screens and the generated puzzles.</summary>
 internal static class TitleSceneBuilder
 {
     public static VantrelMenu Build(Runtime runtime)
@@ -31,8 +31,8 @@ internal static class TitleSceneBuilder
         Caption(runtime, play, "Play", AccentDark, 80f);
         menu.playButton = play;
 
-        menu.settingsButton = RoundButton(runtime, root, "SettingsButton", new Vector2(-220f, -420f), "star", "Settings");
-        menu.twitterButton = RoundButton(runtime, root, "StudioButton", new Vector2(220f, -420f), "arrow", "Studio");
+        menu.settingsButton = RoundButton(runtime, root, "SettingsButton", new Vector2(-220f, -420f), "gear", "Settings");
+        menu.twitterButton = RoundButton(runtime, root, "StudioButton", new Vector2(220f, -420f), "info", "Studio");
 
         var chapters = Button(runtime, "ChaptersButton", root, new Vector2(0f, -875f), new Vector2(440f, 110f), "rounded", Secondary);
         Caption(runtime, chapters, "Chapters", TextColor, 52f);
@@ -42,6 +42,7 @@ internal static class TitleSceneBuilder
         PuzzleButtons(runtime, root);
 
         menu.settingsMenu = SettingsPanelBuilder.Build(runtime, root, sounds);
+        menu.aboutPanel = AboutPanelBuilder.Build(runtime, root, sounds, menu.socialProfileAddress);
         return menu;
     }
 

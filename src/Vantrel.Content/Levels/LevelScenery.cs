@@ -1,0 +1,95 @@
+using System.Numerics;
+using Vantrel.Content.Art;
+using Vantrel.Engine;
+using Vantrel.Game.Board;
+
+namespace Vantrel.Content.Levels;
+
+/// <summary>
+/// The scenery a level grows by itself, from its chapter's set: a few pieces on the grass round the board, clear
+/// of the scenery the level file places, the same for a level every time, and a stone floating beside the island.
+/// Nothing here needs the level file to say where.
+/// </summary>
+public static class LevelScenery
+{
+    private const int Pieces = 5;
+    private const float Step = 0.5f;
+    // How far outside the board's outer squares' centres the pieces stand: clear of the slabs, on the island's margin.
+    private const float Ring = 1.0f;
+    private const float EdgeClearance = 0.2f;
+    private const float Spacing = 1.1f;
+
+    // Tall pieces stand only behind the board (its +x and +z sides, the top of the view), so they hide no tile.
+    private static readonly string[] Tall = ["tree", "autumn tree", "pine", "lantern"];
+
+    /// <summary>
+    /// Where the pieces go and which kind each is, worked out from the level alone: spots on the grass just outside
+    /// the board's rectangle, clear of the scenery the level file places and of the far corner under the title.
+    /// </summary>
+    public static List<DecorDefinition> Plan(LevelDefinition level, int levelNumber, Vector2 islandMin, Vector2 islandMax)
+    {
+        var look = ChapterLook.For(levelNumber);
+        var (min, max) = LevelSceneBuilder.Bounds(level);
+        min -= new Vector2(Ring);
+        max += new Vector2(Ring);
+        var farCorner = max;
+        var taken = level.Decor.Select(d => new Vector2(d.X, d.Z)).ToList();
+        var candidates = new List<(uint Rank, Vector2 At, bool Behind)>();
+        void Consider(Vector2 at, bool behind)
+        {
+            if (at.X < islandMin.X + EdgeClearance || at.X > islandMax.X - EdgeClearance) return;
+            if (at.Y < islandMin.Y + EdgeClearance || at.Y > islandMax.Y - EdgeClearance) return;
+            if (Vector2.Distance(at, farCorner) < 1.6f) return;
+            candidates.Add((Hash(levelNumber, at.X, at.Y), at, behind));
+        }
+        for (float x = min.X; x <= max.X + 0.01f; x += Step)
+        {
+            Consider(new Vector2(x, max.Y), behind: true);
+            Consider(new Vector2(x, min.Y), behind: false);
+        }
+        for (float z = min.Y + Step; z <= max.Y - Step + 0.01f; z += Step)
+        {
+            Consider(new Vector2(max.X, z), behind: true);
+            Consider(new Vector2(min.X, z), behind: false);
+        }
+        candidates.Sort((a, b) => a.Rank.CompareTo(b.Rank));
+
+        var plan = new List<DecorDefinition>();
+        for (int k = 0; k < look.Scenery.Length && plan.Count < Pieces; k++)
+        {
+            string kind = look.Scenery[k];
+            bool tall = Tall.Contains(kind);
+            foreach (var (rank, at, behind) in candidates)
+            {
+                if (tall && !behind) continue;
+                if (taken.Any(t => Vector2.Distance(t, at) < Spacing)) continue;
+                plan.Add(new DecorDefinition(kind, at.X, at.Y, 0.85f + 0.3f * (rank % 100) / 100f));
+                taken.Add(at);
+                break;
+            }
+        }
+        return plan;
+    }
+
+    public static void Place(GameObject root, LevelDefinition level, int levelNumber, Vector2 islandMin, Vector2 islandMax, float groundTop)
+    {
+        foreach (var d in Plan(level, levelNumber, islandMin, islandMax))
+            Models.Decor(root, d.Kind, new Vector3(d.X, groundTop, d.Z), d.Scale);
+        // Off the island's left side, where the view always has room: a stone that bobs in the air.
+        Models.Decor(root, "floating stone", new Vector3(islandMin.X - 0.9f, groundTop - 0.6f, islandMax.Y - 0.8f), 1f);
+    }
+
+    private static uint Hash(int level, float x, float z)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (int v in (ReadOnlySpan<int>)[level, (int)MathF.Round(x * 4f), (int)MathF.Round(z * 4f)])
+            {
+                h = (h ^ (uint)v) * 16777619;
+                h ^= h >> 13;
+            }
+            return h;
+        }
+    }
+}

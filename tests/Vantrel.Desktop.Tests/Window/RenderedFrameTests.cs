@@ -1,0 +1,163 @@
+using System.Numerics;
+using Vantrel.Content;
+using Vantrel.Content.Levels;
+using Vantrel.Desktop.Tests.Support;
+using Vantrel.Engine;
+using Vantrel.TestSupport;
+
+namespace Vantrel.Desktop.Tests.Window;
+
+/// <summary>
+/// Figures read off frames the real window drew: every text stands out from what is drawn behind it, and the
+/// board's slabs fill the view. Where each text sits comes from the same scene laid out headless at the same size.
+/// </summary>
+[Collection(SerialWindows.Name)]
+public sealed class RenderedFrameTests
+{
+    private const double MinimumContrast = 4.5;
+
+    // Scene (or level), window size, frames drawn: enough for the opening fades to settle. The first level is taken
+    // when its Begin button has come, with the story lines at their dimmest.
+    private static readonly (string Scene, int Width, int Height, int Frames)[] Shots =
+    [
+        ("title", 540, 960, 90), ("map", 540, 960, 90), ("chapters", 540, 960, 90), ("level30", 540, 960, 90),
+        ("level1", 540, 960, 600), ("title", 1280, 720, 90), ("map", 1280, 720, 90), ("level12", 1280, 720, 90),
+    ];
+
+    [WindowFact]
+    public void EveryTextStandsOutFromWhatIsBehindIt()
+    {
+        using var dir = new TempFolder();
+        var pictures = Shoot(dir);
+        var failures = new List<string>();
+        foreach (var (shot, png) in pictures)
+        {
+            foreach (var (text, box) in TextBoxes(shot))
+            {
+                double contrast = Contrast(png, box);
+                if (contrast < MinimumContrast)
+                    failures.Add($"{shot.Scene} {shot.Width}x{shot.Height}: \"{text}\" at {box} has {contrast:0.0} : 1");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>The lit tops of the slabs span 65 % of a portrait view's width and 55 % of a landscape view's height.</summary>
+    [WindowFact]
+    public void TheSlabsFillTheView()
+    {
+        using var dir = new TempFolder();
+        foreach (var (shot, png) in Shoot(dir, Shots.Where(s => s.Scene is "level30" or "level12").ToArray()))
+        {
+            var (minX, minY, maxX, maxY) = SlabExtent(png);
+            double width = (maxX - minX) / (double)png.Width, height = (maxY - minY) / (double)png.Height;
+            string where = $"{shot.Scene} in {png.Width}x{png.Height}: slabs span {width:P0} of the width, {height:P0} of the height";
+            if (png.Height > png.Width) Assert.True(width >= 0.65, where);
+            else Assert.True(height >= 0.55, where);
+            Assert.True(minX > 0 && maxX < png.Width - 1 && minY > 0 && maxY < png.Height - 1, where + ", cut off at an edge");
+        }
+    }
+
+    private static List<((string Scene, int Width, int Height, int Frames) Shot, PngImage Png)> Shoot(TempFolder dir, (string, int, int, int)[]? shots = null)
+    {
+        shots ??= Shots;
+        var runs = shots.Select(shot => Task.Run(() =>
+        {
+            var (scene, w, h, frames) = shot;
+            string file = dir.File($"{scene}-{w}x{h}.png");
+            string[] start = scene.StartsWith("level", StringComparison.Ordinal) ? ["--level", scene[5..]] : ["--scene", scene];
+            var result = GameProcess.RunOnVirtualScreen([.. start, "--window", $"{w}x{h}", "--frames", $"{frames}", "--screenshot", file,
+                "--data-dir", dir.File($"data-{scene}-{w}x{h}")], timeoutSeconds: 180);
+            Assert.True(result.ExitCode == 0, $"{scene} {w}x{h}: exit {result.ExitCode}: {result.StdErr}");
+            return (shot, PngImage.Load(file));
+        })).ToArray();
+        Task.WaitAll(runs);
+        return runs.Select(r => r.Result).ToList();
+    }
+
+    /// <summary>Each visible text of the scene and the window rectangle (x, y down, width, height) its line sits in.</summary>
+    private static List<(string Text, (int X, int Y, int W, int H) Box)> TextBoxes((string Scene, int Width, int Height, int Frames) shot)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = shot.Width, ScreenHeight = shot.Height });
+        var rt = host.Runtime;
+        GameContent.Install(rt);
+        if (shot.Scene.StartsWith("level", StringComparison.Ordinal)) GameContent.BootLevel(rt, int.Parse(shot.Scene[5..], System.Globalization.CultureInfo.InvariantCulture));
+        else GameContent.BootScene(rt, shot.Scene);
+        host.Frames(shot.Frames);
+        var boxes = new List<(string, (int, int, int, int))>();
+        foreach (var text in rt.FindObjectsOfType<Text>())
+        {
+            if (string.IsNullOrWhiteSpace(text.Content) || text.Color.A < 0.05f || text.Rect is not { } rect) continue;
+            var (min, max) = rect.CanvasRect();
+            // A scroll view shows its content only inside its viewport.
+            if (text.GetComponentInParent<ScrollRect>() is { } scroll)
+            {
+                var (viewMin, viewMax) = scroll.ViewRect.CanvasRect();
+                min = Vector2.Max(min, viewMin);
+                max = Vector2.Min(max, viewMax);
+                if (min.X >= max.X || min.Y >= max.Y) continue;
+            }
+            var a = rt.UI.CanvasToScreen(min);
+            var b = rt.UI.CanvasToScreen(max);
+            // Only the middle of the box's height, where the line's letters are, and not beyond the window.
+            float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * rt.UI.CanvasScale;
+            float middle = shot.Height - (a.Y + b.Y) / 2f;
+            int x0 = Math.Max(0, (int)a.X), x1 = Math.Min(shot.Width, (int)b.X);
+            int y0 = Math.Max(0, (int)(middle - size * 0.6f)), y1 = Math.Min(shot.Height, (int)(middle + size * 0.6f));
+            if (x1 - x0 < 4 || y1 - y0 < 4 || text.Content.Contains('\n')) continue;
+            boxes.Add((text.Content, (x0, y0, x1 - x0, y1 - y0)));
+        }
+        return boxes;
+    }
+
+    /// <summary>
+    /// The contrast between the box's commonest colour (what lies behind the letters) and its pixel that differs
+    /// most from it in luminance (the letters' cores), by the WCAG formula.
+    /// </summary>
+    private static double Contrast(PngImage png, (int X, int Y, int W, int H) box)
+    {
+        var counts = new Dictionary<int, (int Count, long R, long G, long B)>();
+        for (int y = box.Y; y < box.Y + box.H; y++)
+            for (int x = box.X; x < box.X + box.W; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                int key = (r >> 4) << 8 | (g >> 4) << 4 | (b >> 4);
+                var c = counts.GetValueOrDefault(key);
+                counts[key] = (c.Count + 1, c.R + r, c.G + g, c.B + b);
+            }
+        var mode = counts.Values.MaxBy(c => c.Count);
+        double background = Luminance(mode.R / (double)mode.Count, mode.G / (double)mode.Count, mode.B / (double)mode.Count);
+        double best = background;
+        for (int y = box.Y; y < box.Y + box.H; y++)
+            for (int x = box.X; x < box.X + box.W; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                double l = Luminance(r, g, b);
+                if (Math.Abs(l - background) > Math.Abs(best - background)) best = l;
+            }
+        return (Math.Max(best, background) + 0.05) / (Math.Min(best, background) + 0.05);
+    }
+
+    private static double Luminance(double r, double g, double b) => 0.2126 * Linear(r) + 0.7152 * Linear(g) + 0.0722 * Linear(b);
+
+    private static double Linear(double channel)
+    {
+        double c = channel / 255.0;
+        return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    }
+
+    /// <summary>The extent of the slabs' lit tops: pale, nearly grey pixels, brighter than any sky.</summary>
+    private static (int MinX, int MinY, int MaxX, int MaxY) SlabExtent(PngImage png)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (r < 225 || g < 225 || b < 195 || r - b > 45) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        return (minX, minY, maxX, maxY);
+    }
+}
