@@ -6,10 +6,10 @@ namespace Vantrel.Content.Tests.Levels;
 public class TurningRouteTests
 {
     [Theory]
-    [InlineData("tap wheel\ntap isle\nwait 2", "start")] // the tap lands while the wheel turns
-    [InlineData("tap wheel\nwait 0.3\ntap isle\nwait 2", "start")]
-    [InlineData("tap wheel\nwait 1\ntap isle\nwait 2", "start")] // after the turn's search: no route to isle
-    [InlineData("tap isle\nwait arrival", "isle")] // the wheel as it starts: the route is open
+    [InlineData("tap wheel\ntap rest\nwait 2", "start")] // the tap lands while the wheel turns
+    [InlineData("tap wheel\nwait 0.3\ntap rest\nwait 2", "start")]
+    [InlineData("tap wheel\nwait 1\ntap rest\nwait 2", "start")] // after the turn's search: no route to rest
+    [InlineData("tap rest\nwait arrival", "rest")] // the wheel as it starts: the route is open
     public void ATapOnATargetWalksOnlyARouteThatStillExists(string script, string endsOn)
     {
         var (host, runner) = SolutionTests.Play(16, script, "turn.txt");
