@@ -69,10 +69,15 @@ public sealed class LevelManager : Component
     }
     public void SetLevelData(LevelData data) => currentLevelData = data;
 
-    /// <summary>Forgets the unlocked levels at once (written to disk now); the level being played is kept.</summary>
+    /// <summary>
+    /// Forgets the unlocked levels, the results at par and the piece hints seen, at once (written to disk now);
+    /// the level being played is kept.
+    /// </summary>
     public void ResetProgress()
     {
         Runtime.Store.DeleteKey(LEVEL_KEY);
+        Help.LevelResults.Forget(Runtime.Store);
+        Runtime.Store.DeleteKey(Help.PieceHints.SeenKey);
         Runtime.Store.Flush();
         ClearLevelCompleted();
     }

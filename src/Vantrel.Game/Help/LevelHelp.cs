@@ -235,7 +235,6 @@ public sealed class LevelHelp : Component
     {
         if (countText != null)
             countText.Content = $"Actions {history?.ActionCount ?? 0}\nPar {(par > 0 ? par.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-")}";
-        if (undoButton != null) undoButton.Interactable = true;
     }
 
     private void Complete()

@@ -1,5 +1,6 @@
 using Vantrel.Engine;
 using Vantrel.Game.Audio;
+using Vantrel.Game.UI;
 
 namespace Vantrel.Game.Help;
 
@@ -46,7 +47,8 @@ public sealed class SettingsPanel : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape)) Close();
+        // Escape is the level interface's: one step back at a time, these settings before the menu under them.
+        if (Runtime.Input.GetKeyDown(Key.Escape) && LevelUIManager.Instance == null) Close();
         // F11 changes the full-screen setting behind the panel's back.
         Refresh();
     }

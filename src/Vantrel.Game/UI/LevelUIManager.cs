@@ -33,6 +33,9 @@ public sealed class LevelUIManager : Component
     public ExitLevelPopup? exitLevelPopup;
     public WarningPopup? warningPopup;
 
+    /// <summary>The settings opened from the menu, over it: Escape closes them before the menu.</summary>
+    public Help.SettingsPanel? settingsPanel;
+
     /// <summary>True while the menu or a menu popup is open and after the level is complete.</summary>
     public bool isPaused;
 
@@ -86,7 +89,9 @@ public sealed class LevelUIManager : Component
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
         // Escape goes one step back: it stands in for the corner button while that can be seen, for resume while
         // the menu is open, and for "no" while a confirmation waits for its answer.
-        if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
+        if (settingsPanel is { IsOpen: true })
+            settingsPanel.Close();
+        else if (m_MenuState == MenuState.Closed && menuButton is { } button && button.GameObject.ActiveInHierarchy && button.Interactable)
             OnMenuClicked();
         else if (m_MenuState == MenuState.Open)
             onExitMenu();

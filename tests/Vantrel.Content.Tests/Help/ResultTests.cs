@@ -1,4 +1,7 @@
+using Vantrel.Content.Help;
 using Vantrel.Content.Levels;
+using Vantrel.Content.Scripts;
+using Vantrel.Content.Solving;
 using Vantrel.Game.Help;
 
 namespace Vantrel.Content.Tests.Help;
@@ -6,19 +9,30 @@ namespace Vantrel.Content.Tests.Help;
 public class ResultTests
 {
     [Theory]
-    // The shipped solution is the shortest: a win at par.
-    [InlineData(5, "", "5 actions, par 5 - won at par!", "5:5:5")]
-    // A walk there and back before the shipped solution: two actions over par.
-    [InlineData(6, "tap east\nwait arrival\ntap start\nwait arrival\n", "8 actions, par 6", "6:8:6")]
-    public void TheCompleteScreenShowsTheActionsAgainstParAndTheBestIsSaved(int level, string detour, string shown, string saved)
+    // The shipped solution as it is.
+    [InlineData(0)]
+    // Four quarter turns first: the board as it was, four actions more.
+    [InlineData(4)]
+    public void TheCompleteScreenShowsTheActionsAgainstParAndTheBestIsSaved(int extraTurns)
     {
+        var levels = LevelLibrary.LoadEmbedded();
+        var (level, wheel) = Enumerable.Range(1, levels.Count)
+            .Select(n => (n, PieceIntros.For(levels, n).FirstOrDefault(i => i.Key == "rotating").TileId))
+            .First(x => x.TileId != null);
+        string solution = LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!;
+        string script = string.Concat(Enumerable.Repeat($"tap {wheel}\nwait 1\n", extraTurns)) + solution;
+        int actions = SolutionScript.CountMoves(PlayerScript.Parse(script, "script"));
+        int par = new LevelSolver(levels[level]).Solve().Moves.Count;
+
         var play = HelpPlay.Start(level);
-        play.Run(detour + LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!);
+        play.Run(script);
         play.Host.Seconds(0.5f);
 
         Assert.True(play.Player.isLevelCompleted);
+        string shown = $"{actions} actions, par {par}" + (actions <= par ? " - won at par!" : "");
         Assert.Equal(shown, play.Runtime.FindObjectOfType<LevelHelp>()!.completeText!.Content);
-        Assert.Equal(saved, play.Runtime.Store.GetString(LevelResults.Key));
-        Assert.Equal(shown.EndsWith("at par!", StringComparison.Ordinal), LevelResults.WonAtPar(play.Runtime.Store, level));
+        Assert.Equal($"{level}:{actions}:{par}", play.Runtime.Store.GetString(LevelResults.Key));
+        Assert.Equal(actions <= par, LevelResults.WonAtPar(play.Runtime.Store, level));
+        if (extraTurns > 0) Assert.False(LevelResults.WonAtPar(play.Runtime.Store, level));
     }
 }

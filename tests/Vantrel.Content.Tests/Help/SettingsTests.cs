@@ -1,6 +1,8 @@
 using Vantrel.Game.Audio;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
+using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Content.Tests.Help;
 
@@ -39,6 +41,31 @@ public class SettingsTests
         Assert.Equal(effects / 100f, audio.SFXSource.Gain, 3);
         Assert.Equal($"{music} %", panel.musicValue!.Content);
         Assert.Equal(music / 100f, panel.musicBar!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void EscapeInTheSettingsOpenedFromThePauseMenuGoesBackToThatMenu()
+    {
+        var play = HelpPlay.Start(2);
+        play.Settle();
+        var ui = LevelUIManager.Instance!;
+        play.Host.PressKey(Engine.Key.Escape);
+        play.Host.Seconds(1f);
+        Assert.True(ui.menu!.ActiveInHierarchy);
+        var panel = play.Runtime.FindObjectOfType<SettingsPanel>(includeInactive: true)!;
+        panel.Open();
+        play.Host.Frame();
+
+        play.Host.PressKey(Engine.Key.Escape);
+        play.Host.Seconds(1f);
+
+        Assert.False(panel.IsOpen);
+        Assert.True(ui.menu.ActiveInHierarchy, "the pause menu closed with the settings");
+        Assert.True(ui.isPaused);
+        play.Host.PressKey(Engine.Key.Escape);
+        play.Host.Seconds(1f);
+        Assert.False(ui.menu.ActiveInHierarchy);
+        Assert.False(ui.isPaused);
     }
 
     [Fact]

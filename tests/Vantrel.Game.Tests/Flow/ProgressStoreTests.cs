@@ -51,6 +51,25 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.False(KeyValueStore.Open(StorePath, new MemoryLog()).HasKey(LevelManager.LEVEL_KEY));
     }
 
+    /// <summary>A fresh start after a reset: no level still marked as won at par, and each piece's first hint shows again.</summary>
+    [Fact]
+    public void ResetForgetsTheResultsAtParAndThePieceHintsSeen()
+    {
+        var host = Host();
+        var manager = LevelManager.Instance;
+        manager.SaveCurrentLevel(6);
+        Vantrel.Game.Help.LevelResults.Record(host.Runtime.Store, 4, 8, 8);
+        host.Runtime.Store.SetString(Vantrel.Game.Help.PieceHints.SeenKey, "rotating,portal");
+        host.Runtime.Store.Flush();
+
+        manager.ResetProgress();
+
+        var reopened = KeyValueStore.Open(StorePath, new MemoryLog());
+        Assert.False(Vantrel.Game.Help.LevelResults.WonAtPar(reopened, 4));
+        Assert.Null(Vantrel.Game.Help.LevelResults.Best(reopened, 4));
+        Assert.False(Vantrel.Game.Help.PieceHints.Seen(reopened, "rotating"));
+    }
+
     /// <summary>Only a win of the current level, below the last one, unlocks; the unlock is on disk at once.</summary>
     [Theory]
     [InlineData(7, 7, 8, 7)]

@@ -60,6 +60,7 @@ public static class LevelHelpBuilder
         BuildPieceHints(runtime, canvas, levelNumber, history, world);
 
         var settings = BuildSettings(runtime, canvas, sounds);
+        ui.settingsPanel = settings;
         if (ui.menu != null)
             CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
                 .AddListener(settings.Open);
