@@ -183,20 +183,20 @@ internal static class FlatShapes
     /// <summary>The information sign: a dot over an upright bar.</summary>
     private static void Info(float hw, float hh, List<Vector2> t)
     {
-        float w = MathF.Min(hw * 0.36f, hh * 0.3f);
-        Rect(-w, -hh, w, hh * 0.3f, t);
-        float dot = MathF.Min(w * 2.2f, hh * 0.5f);
-        RoundedRectAt(new Vector2(0f, hh - dot / 2f), dot, dot, dot / 2f, t);
+        // Sized from the shorter side, so the dot stays inside a wide box too.
+        float s = MathF.Min(hw, hh);
+        float w = s * 0.36f;
+        Rect(-w, -hh, w, hh - s * 0.7f, t);
+        RoundedRectAt(new Vector2(0f, hh - s * 0.3f), s * 0.6f, s * 0.6f, s * 0.3f, t);
     }
 
     /// <summary>A tick mark, for something finished.</summary>
     private static void Check(float hw, float hh, List<Vector2> t)
     {
         float k = MathF.Min(hw, hh) * 0.26f;
-        // The strokes' ends stay a stroke's width inside the box.
-        float x = hw - k, y = hh - k;
-        Stroke(t, new Vector2(-x, 0f), new Vector2(-x * 0.3f, -y * 0.75f), k);
-        Stroke(t, new Vector2(-x * 0.3f, -y * 0.75f), new Vector2(x, y), k);
+        // The stroke's square ends reach past its end points; the inset keeps them in the box.
+        Stroke(t, new Vector2(-hw + k, 0f), new Vector2(-hw * 0.25f, -hh + k), k);
+        Stroke(t, new Vector2(-hw * 0.25f, -hh + k), new Vector2(hw - k, hh - k), k);
     }
 
     /// <summary>A folder: a body with a tab on its upper left.</summary>

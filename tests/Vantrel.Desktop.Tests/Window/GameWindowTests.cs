@@ -41,24 +41,43 @@ public sealed class GameWindowTests
         Assert.Contains("closing after 2 frames", result.ErrorLines);
     }
 
+    // A board of its own, so that redesigning the shipped levels leaves this geometry alone: the house stands three
+    // steps along +x and one along +z from the fragment. No road reaches the house, so no red route tint is drawn
+    // to be taken for its roof.
+    private const string CompassBoard = """
+        {
+          "title": "Compass",
+          "tiles": [
+            { "id": "start", "kind": "START",   "at": [0, 1], "open": ["top", "right"] },
+            { "id": "stop",  "kind": "CONTROL", "at": [0, 0], "open": ["left"] },
+            { "id": "road",  "kind": "PATH",    "at": [1, 1], "open": ["bottom", "top"] },
+            { "id": "house", "kind": "END",     "at": [3, 1], "open": ["bottom"] }
+          ],
+          "player": { "tile": "start", "facing": "top" },
+          "fragments": ["stop"],
+          "house": "house"
+        }
+        """;
+
     /// <summary>
-    /// The board's frame on screen, on level 2: the house lies at +x of the fragment's road and the fragment at
-    /// +z of the start. +x runs up-right and +z up-left, so the house shows right of and above the fragment; and the
-    /// window draws the roof and the fragment where the game's own camera puts them (a mirrored or shifted picture
-    /// would show something else there).
+    /// The board's frame on screen: +x runs up-right and +z up-left, so a house three steps along +x and one along
+    /// +z from the fragment shows right of it and above it; and the window draws the roof and the fragment where
+    /// the game's own camera puts them (a mirrored or shifted picture would show something else there).
     /// </summary>
     [WindowFact]
     public void WorldXRunsUpRightAndZUpLeft()
     {
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
-        var result = GameProcess.RunOnVirtualScreen(["--level", "2", "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
+        string board = dir.File("compass.json");
+        File.WriteAllText(board, CompassBoard);
+        var result = GameProcess.RunOnVirtualScreen(["--level-file", board, "--frames", "60", "--fixed-step", "--screenshot", shot, "--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
 
         var host = new HeadlessHost(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = png.Width, ScreenHeight = png.Height });
         Content.GameContent.Install(host.Runtime);
-        Content.GameContent.BootLevel(host.Runtime, 2);
+        Content.GameContent.BootLevelFile(host.Runtime, Content.Levels.LevelLoader.Parse(CompassBoard, "compass.json"));
         host.Frames(60);
         var camera = host.Runtime.MainCamera!;
         (int X, int Y) OnScreen(string name)
@@ -68,7 +87,6 @@ public sealed class GameWindowTests
         }
         var roof = OnScreen("Roof");
         var fragment = OnScreen("Fragment1");
-        // House (3, 0) from fragment (1, 1): two steps up-right, one down-right.
         Assert.True(roof.X > fragment.X + 50 && roof.Y < fragment.Y, $"roof at {roof}, fragment at {fragment}");
         Assert.True(Near(png, roof, (r, g, b) => r > g + 30 && r > b + 30), $"no roof colour drawn near {roof}");
         Assert.True(Near(png, fragment, (r, g, b) => b > r + 40 && g > r + 20), $"no fragment colour drawn near {fragment}");

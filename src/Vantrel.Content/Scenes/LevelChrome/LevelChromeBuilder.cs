@@ -27,6 +27,9 @@ public static class LevelChromeBuilder
     /// <summary>How far above its slide heights the warning banner is drawn: it rests at canvas y 600.</summary>
     public const float WarningBannerLift = 200f;
 
+    /// <summary>Where the first level's hints stand on the canvas; each new piece's hint stands there too.</summary>
+    public const float TutorialHintY = -600f;
+
     /// <summary>The banner's band on the reference canvas: from just under the level's name (y 700) down to y 500.</summary>
     private const float WarningBandMiddle = 600f;
     private const float WarningBandHeight = 200f;
@@ -245,7 +248,8 @@ public static class LevelChromeBuilder
 
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
-        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, -700f), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
+        // Above the help bar and the solver's hint over it, which may show at the same time.
+        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, TutorialHintY), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
         Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
