@@ -57,6 +57,8 @@ public static class LevelHelpBuilder
 
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
+        // In the top right corner in any window shape, across from the menu button.
+        Pin(help.countText.GameObject, TopRight);
 
         if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
 
