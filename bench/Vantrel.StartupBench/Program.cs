@@ -6,7 +6,7 @@ if (args.Length > 0 && args[0] == "--empty-window")
     return EmptyWindow.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60);
 
 int runs = 5;
-string? game = null;
+var games = new List<(string Label, string Path)>();
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -16,18 +16,22 @@ for (int i = 0; i < args.Length; i++)
             i++;
             break;
         case "--game" when i + 1 < args.Length:
-            game = args[++i];
+            // LABEL=PATH compares builds side by side in one run; a bare PATH is labelled by nothing.
+            string value = args[++i];
+            int eq = value.IndexOf('=', StringComparison.Ordinal);
+            games.Add(eq > 0 ? (value[..eq] + " ", value[(eq + 1)..]) : ("", value));
             break;
         default:
-            Console.Error.WriteLine("usage: Vantrel.StartupBench [--runs N] [--game PATH-TO-Vantrel]");
+            Console.Error.WriteLine("usage: Vantrel.StartupBench [--runs N] [--game [LABEL=]PATH-TO-Vantrel]...");
             return 2;
     }
 }
 
-game ??= StartupRun.DefaultGame();
-if (!File.Exists(game))
+if (games.Count == 0) games.Add(("", StartupRun.DefaultGame()));
+foreach (var (_, path) in games)
 {
-    Console.Error.WriteLine($"startup-bench: no built game at {game}; run `dotnet build -c Release src/Vantrel.Desktop` first");
+    if (File.Exists(path)) continue;
+    Console.Error.WriteLine($"startup-bench: no built game at {path}; run `dotnet build -c Release src/Vantrel.Desktop` first");
     return 2;
 }
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -36,26 +40,27 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 2;
 }
 
-var cases = new List<StartupCase>
+var cases = new List<StartupCase> { new("empty window", Environment.ProcessPath!, _ => ["--empty-window"]) };
+foreach (var (label, path) in games)
 {
-    new("empty window", Environment.ProcessPath!, _ => ["--empty-window"]),
-    new("title", game, dir => ["--scene", "title", "--data-dir", dir, "--verbose"]),
-    new("level 30", game, dir => ["--level", "30", "--data-dir", dir, "--verbose"]),
-};
+    cases.Add(new($"{label}title", path, dir => ["--scene", "title", "--data-dir", dir, "--verbose"]));
+    cases.Add(new($"{label}level 30", path, dir => ["--level", "30", "--data-dir", dir, "--verbose"]));
+}
+int width = cases.Max(c => c.Name.Length);
 // Interleaved, so a burst of load on the shared machine falls on every case alike.
 for (int run = 1; run <= runs; run++)
 {
     foreach (var c in cases)
     {
         var sample = StartupRun.Measure(c);
-        Console.WriteLine($"run {run} {c.Name,-12} first frame {Show(sample.FirstFrameMs),6} ms  VmRSS {Show(sample.ResidentMiB),6} MiB");
+        Console.WriteLine($"run {run} {c.Name.PadRight(width)} first frame {Show(sample.FirstFrameMs),6} ms  VmRSS {Show(sample.ResidentMiB),6} MiB");
         c.Samples.Add(sample);
     }
 }
 
 Console.WriteLine();
 Console.WriteLine($"{runs} runs each, min / median / max");
-Console.WriteLine($"{"",-12}  {"first frame ms",-22}  {"ratio",-6}  {"VmRSS MiB",-22}  {"over empty",-10}");
+Console.WriteLine($"{"".PadRight(width)}  {"first frame ms",-22}  {"ratio",-6}  {"VmRSS MiB",-22}  {"over empty",-10}");
 var empty = cases[0];
 double emptyFrame = Stats.Median(empty.FirstFrames);
 double emptyRss = Stats.Median(empty.Residents);
@@ -63,7 +68,7 @@ foreach (var c in cases)
 {
     double frame = Stats.Median(c.FirstFrames);
     double rss = Stats.Median(c.Residents);
-    Console.WriteLine($"{c.Name,-12}  {Stats.Spread(c.FirstFrames),-22}  {frame / emptyFrame,5:F2}x  {Stats.Spread(c.Residents),-22}  {rss - emptyRss,+7:F1} MiB");
+    Console.WriteLine($"{c.Name.PadRight(width)}  {Stats.Spread(c.FirstFrames),-22}  {frame / emptyFrame,5:F2}x  {Stats.Spread(c.Residents),-22}  {rss - emptyRss,+7:F1} MiB");
 }
 Console.WriteLine();
 Console.WriteLine("targets: first frame within 1.6x the empty window's; VmRSS within 20 MiB of it (medians)");
@@ -72,7 +77,7 @@ foreach (var c in cases.Skip(1))
 {
     bool start = Stats.Median(c.FirstFrames) <= 1.6 * emptyFrame;
     bool memory = Stats.Median(c.Residents) <= emptyRss + 20;
-    Console.WriteLine($"{c.Name,-12}  cold start {(start ? "met" : "MISSED")}, memory {(memory ? "met" : "MISSED")}");
+    Console.WriteLine($"{c.Name.PadRight(width)}  cold start {(start ? "met" : "MISSED")}, memory {(memory ? "met" : "MISSED")}");
     met &= start && memory;
 }
 return met ? 0 : 1;
