@@ -2,13 +2,14 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vantrel.Content;
 using Vantrel.Engine;
+using Vantrel.Game.Tiles;
 using Vantrel.Game.Routing;
 
 namespace Vantrel.Benchmarks;
 
 /// <summary>
-/// Frames of the real level-30 scene, headless: idle, the pointer moving, a tile dragged about, and the character
-/// walking back and forth between two tiles. The game's update and input should allocate nothing per frame
+/// Frames of the real level-30 scene, headless: idle, the pointer moving, its first loose tile dragged about, and the
+/// character walking back and forth between its start and the first place a route leads to. The game's update and input should allocate nothing per frame
 /// (target 0 B); one invocation is <see cref="FramesPerInvoke"/> frames.
 /// </summary>
 [MemoryDiagnoser]
@@ -36,9 +37,14 @@ public class LevelFrameBenchmarks
         GameContent.BootLevel(_rt, 30);
         _host.Frames(5);
         _player = _rt.FindObjectOfType<Player>()!;
-        _plank = ScreenOf("plank");
-        _den = ScreenOf("den");
-        _start = ScreenOf("start");
+        // Whatever the level holds: its first loose tile, and the first place a route from the start leads to.
+        var loose = _rt.FindObjectOfType<Draggable>() ?? throw new InvalidOperationException("level 30 has no loose tile");
+        var start = _player.GetStartNode() ?? throw new InvalidOperationException("the character stands on no tile");
+        var route = _rt.FindObjectOfType<PathManager>()!.paths.FirstOrDefault(p => p.isValid)
+            ?? throw new InvalidOperationException("level 30 offers no route from its start");
+        _plank = ScreenOf(loose.GameObject);
+        _den = ScreenOf(route.targetNode.GameObject);
+        _start = ScreenOf(start.GameObject);
         if (Activity == "dragging") _rt.Input.QueuePointerPress(_plank);
         // Warm every path the activity takes before measuring.
         for (int i = 0; i < 600; i++) Step();
@@ -72,9 +78,9 @@ public class LevelFrameBenchmarks
         _host.Frame();
     }
 
-    private Vector2 ScreenOf(string name)
+    private Vector2 ScreenOf(GameObject obj)
     {
-        var p = _rt.MainCamera!.WorldToScreenPoint(_rt.Find(name)!.Transform.Position);
+        var p = _rt.MainCamera!.WorldToScreenPoint(obj.Transform.Position);
         return new Vector2(p.X, p.Y);
     }
 }

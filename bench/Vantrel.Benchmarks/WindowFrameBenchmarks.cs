@@ -16,6 +16,7 @@ namespace Vantrel.Benchmarks;
 /// </summary>
 [InProcess]
 [MemoryDiagnoser]
+[MinColumn, MedianColumn, MaxColumn]
 public class WindowFrameBenchmarks
 {
     private const int Level = 30;

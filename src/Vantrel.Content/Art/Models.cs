@@ -114,9 +114,10 @@ public static class Models
                 // A piece of the island adrift beside it, bobbing gently.
                 var drift = new GameObject(parent.Runtime, "Drift");
                 drift.Transform.SetParent(obj.Transform, false);
-                Shapes.Solid(drift, "Turf", MeshShape.Cube, new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Grass);
-                Shapes.Solid(drift, "Earth", MeshShape.Cube, new Vector3(0, -0.14f, 0), new Vector3(0.44f, 0.26f, 0.44f), Palette.Soil);
-                Shapes.Solid(drift, "Stone", MeshShape.Sphere, new Vector3(0.05f, 0.1f, -0.04f), new Vector3(0.2f, 0.14f, 0.18f), Palette.Rock);
+                // "adrift": it moves all the time, so it casts no shadow (the shadows stay drawn while the board rests).
+                Shapes.Solid(drift, "Turf", MeshShape.Cube, new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Grass, "adrift");
+                Shapes.Solid(drift, "Earth", MeshShape.Cube, new Vector3(0, -0.14f, 0), new Vector3(0.44f, 0.26f, 0.44f), Palette.Soil, "adrift");
+                Shapes.Solid(drift, "Stone", MeshShape.Sphere, new Vector3(0.05f, 0.1f, -0.04f), new Vector3(0.2f, 0.14f, 0.18f), Palette.Rock, "adrift");
                 drift.AddComponent<Game.Cameras.FloatingObject>().moveToY = 0.12f;
                 drift.GetComponent<Game.Cameras.FloatingObject>()!.time = 2.2f;
                 break;

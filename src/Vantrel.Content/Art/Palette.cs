@@ -63,7 +63,7 @@ public static class Palette
     public static readonly Color PineNeedles = Color.FromBytes(62, 112, 86);
     public static readonly Color Snow = Color.FromBytes(244, 247, 250);
     public static readonly Color LanternPost = Color.FromBytes(70, 62, 58);
-    public static readonly Color Water = Color.FromBytes(104, 170, 200);
+    public static readonly Color Water = Color.FromBytes(92, 150, 176);
 
     // The interface: dark panels and backdrops, one accent for the way forward, a muted one for the rest.
     public static readonly Color Backdrop = Color.FromBytes(22, 30, 46);

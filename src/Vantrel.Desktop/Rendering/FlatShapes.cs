@@ -38,19 +38,19 @@ internal static class FlatShapes
             case SpriteNames.Arrow:
                 Arrow(hw, hh, triangles);
                 break;
-            case "gear":
+            case SpriteNames.Gear:
                 Gear(hw, hh, triangles);
                 break;
-            case "lock":
+            case SpriteNames.Lock:
                 Lock(hw, hh, triangles);
                 break;
-            case "info":
+            case SpriteNames.Info:
                 Info(hw, hh, triangles);
                 break;
-            case "check":
+            case SpriteNames.CheckMark:
                 Check(hw, hh, triangles);
                 break;
-            case "folder":
+            case SpriteNames.Folder:
                 Folder(hw, hh, triangles);
                 break;
             default:

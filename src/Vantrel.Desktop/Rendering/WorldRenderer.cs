@@ -146,9 +146,11 @@ internal sealed class WorldRenderer : IDisposable
             bool shown = r.Visible && r.IsActiveAndEnabled && (color.A > 0f || glow > 0f);
             bool emissive = r.Material.Pattern == "glow";
             bool water = r.Material.Pattern == "water";
+            // Scenery that never rests is drawn on its own and casts no shadow, so a still board keeps its shadow map.
+            bool adrift = r.Material.Pattern == "adrift";
             var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
             // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
-            if (color.A >= 0.999f && !emissive && !water)
+            if (color.A >= 0.999f && !emissive && !water && !adrift)
             {
                 _solidBatch.Add(r, LocalFor(source), model, color, hidden: !shown);
                 if (shown && glow > 0f) _seeThrough.Add(new SolidDraw(default, model, color, 0f, glow, -1f, vp.Depth(r.Transform.Position), r));
@@ -194,10 +196,11 @@ internal sealed class WorldRenderer : IDisposable
         {
             if (up.Version != source.Version)
             {
-                if (!GpuMesh.Update(source, up.Mesh))
+                var local = LocalFor(source);
+                if (!GpuMesh.Update(local, up.Mesh))
                 {
                     RL.UnloadMesh(up.Mesh);
-                    up = up with { Mesh = GpuMesh.Upload(source, dynamic: true) };
+                    up = up with { Mesh = GpuMesh.Upload(local, dynamic: true) };
                 }
                 up = up with { Version = source.Version };
             }
@@ -205,7 +208,7 @@ internal sealed class WorldRenderer : IDisposable
             return up.Mesh;
         }
         // A mesh that has changed since it was made is likely to change again: keep its buffers writable.
-        var mesh = GpuMesh.Upload(source, dynamic: source.Version > 1);
+        var mesh = GpuMesh.Upload(LocalFor(source), dynamic: source.Version > 1);
         _meshes[source] = new Uploaded(mesh, source.Version, _frame);
         return mesh;
     }
@@ -234,22 +237,22 @@ internal sealed class WorldRenderer : IDisposable
             _meshes.Remove(mesh);
         }
         _staleMeshes.Clear();
-        foreach (var (mesh, used) in _localUse)
-            if (used < before) _staleMeshes.Add(mesh);
-        foreach (var mesh in _staleMeshes)
+        Forget(_local, _localUse, before, _staleMeshes);
+        Forget(_sprites, _spriteUse, before, _staleSprites);
+    }
+
+    /// <summary>Drops the entries last used before frame <paramref name="before"/> from a cache and its record of use.</summary>
+    private static void Forget<TKey>(Dictionary<TKey, LocalMesh> cache, Dictionary<TKey, int> lastUse, int before, List<TKey> scratch)
+        where TKey : notnull
+    {
+        foreach (var (key, used) in lastUse)
+            if (used < before) scratch.Add(key);
+        foreach (var key in scratch)
         {
-            _local.Remove(mesh);
-            _localUse.Remove(mesh);
+            cache.Remove(key);
+            lastUse.Remove(key);
         }
-        _staleMeshes.Clear();
-        foreach (var (key, used) in _spriteUse)
-            if (used < before) _staleSprites.Add(key);
-        foreach (var key in _staleSprites)
-        {
-            _sprites.Remove(key);
-            _spriteUse.Remove(key);
-        }
-        _staleSprites.Clear();
+        scratch.Clear();
     }
 
     private float PixelsAcross(MeshRenderer r, ViewProjection vp)

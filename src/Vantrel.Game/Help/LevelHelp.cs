@@ -41,12 +41,14 @@ public sealed class LevelHelp : Component
     public AudioClip? refusedSFX;
 
     private Task<Hint>? m_Hint;
-    private CancellationTokenSource? m_HintCancel;
     private bool m_HintWanted;
     private bool m_Completed;
 
     /// <summary>The last hint found, shown until the next action, undo or redo.</summary>
     public Hint? ShownHint { get; private set; }
+
+    /// <summary>The hint being looked for off the frame, or null; a headless test may wait for it.</summary>
+    public Task<Hint>? HintTask => m_Hint;
 
     /// <summary>True while a hint is asked for and not yet found.</summary>
     public bool IsThinking => m_HintWanted || m_Hint != null;
@@ -64,7 +66,6 @@ public sealed class LevelHelp : Component
     protected override void OnDestroy()
     {
         if (history != null) history.changed -= OnHistoryChanged;
-        m_HintCancel?.Cancel();
     }
 
     public void Undo()
@@ -127,7 +128,7 @@ public sealed class LevelHelp : Component
         {
             if (toolbar is { ActiveSelf: true })
             {
-                m_HintCancel?.Cancel();
+                m_Hint = null;
                 marker?.Hide();
                 toolbar.SetActive(false);
             }
@@ -139,8 +140,7 @@ public sealed class LevelHelp : Component
         if (m_HintWanted && history is { AtRest: true } && hints != null)
         {
             m_HintWanted = false;
-            m_HintCancel = new CancellationTokenSource();
-            m_Hint = hints.NextActionAsync(history.Actions, m_HintCancel.Token);
+            m_Hint = hints.NextActionAsync(history.Actions);
         }
         if (m_Hint is { IsCompleted: true } task)
         {
@@ -162,8 +162,7 @@ public sealed class LevelHelp : Component
 
     private void OnHistoryChanged()
     {
-        // A hint is about the position it was asked in.
-        m_HintCancel?.Cancel();
+        // A hint is about the position it was asked in: one still being looked for is dropped unread.
         m_Hint = null;
         if (ShownHint != null || !m_HintWanted) ClearHint();
         Refresh();

@@ -18,9 +18,15 @@ public sealed class Level1Tutorial : Component
     public AudioClip? onButtonClick;
     public IntroTutorial? tutorial;
 
+    /// <summary>Level interface shown only once the board is in view (the help bar, the action count).</summary>
+    public List<GameObject> hiddenDuringStory = [];
+
     protected override void Start()
     {
         if (cameraParent != null) cameraParent.Position = cameraParent.Position with { Y = StoryHeight };
+        // The board is out of sight while the story is told: nothing may be played on it, by key or button.
+        foreach (var obj in hiddenDuringStory) obj.SetActive(false);
+        if (LevelUIManager.Instance is { } ui) ui.isPaused = true;
         if (startLevelButton != null)
         {
             startLevelButton.GameObject.SetActive(false);
@@ -74,6 +80,8 @@ public sealed class Level1Tutorial : Component
     private void OnCameraArrived()
     {
         menuButton?.SetActive(true);
+        foreach (var obj in hiddenDuringStory) obj.SetActive(true);
+        if (LevelUIManager.Instance is { } ui) ui.isPaused = false;
         tutorial?.StartTutorial();
     }
 }

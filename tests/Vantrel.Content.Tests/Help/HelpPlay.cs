@@ -53,6 +53,25 @@ internal sealed class HelpPlay
         Assert.True(runner.RunToEnd(Host), runner.Failure);
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="done"/>, waiting on the real clock for the help's work off the frame
+    /// (the par, a hint) whenever it is under way, so that a slow machine cannot make it late on the virtual one.
+    /// </summary>
+    public bool UntilHelped(Func<bool> done, float maxSeconds = 30f)
+    {
+        var help = Runtime.FindObjectOfType<LevelHelp>();
+        float end = Runtime.Time.GameTime + maxSeconds;
+        while (!done())
+        {
+            if (Runtime.Time.GameTime >= end) return false;
+            help ??= Runtime.FindObjectOfType<LevelHelp>();
+            help?.parTask?.Wait(TimeSpan.FromSeconds(60));
+            help?.HintTask?.Wait(TimeSpan.FromSeconds(60));
+            Host.Frame();
+        }
+        return true;
+    }
+
     /// <summary>Waits until the history has caught up with a board at rest and the route tints have settled.</summary>
     public void Settle()
     {

@@ -15,7 +15,7 @@ public class HintTests
     {
         var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
         help.AskHint();
-        Assert.True(play.Host.Until(() => help.ShownHint != null, 30f), $"level {play.Level}: no hint came");
+        Assert.True(play.UntilHelped(() => help.ShownHint != null), $"level {play.Level}: no hint came");
         return help.ShownHint!;
     }
 
@@ -95,7 +95,7 @@ public class HintTests
     {
         var play = HelpPlay.Start(level);
         var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
-        Assert.True(play.Host.Until(() => help.parTask == null, 30f));
+        Assert.True(play.UntilHelped(() => help.parTask == null));
         var definition = LevelLibrary.LoadEmbedded()[level];
         int par = new LevelSolver(definition).Solve().Moves.Count;
         var script = PlayerScript.Parse(LevelLibrary.ReadEmbedded($"Scripts/level{level:00}.txt")!, "solution");

@@ -22,6 +22,8 @@ public class KeyboardPlayTests
         var keys = play.Runtime.FindObjectOfType<KeyboardPlay>()!;
         if (level == 1)
         {
+            // The start button is there from the first frame; it shows, to be pressed, once the story is told.
+            play.Host.Frame();
             Assert.True(play.Host.Until(() => play.Runtime.Find("StartButton") != null, 15f));
             Press(play, Key.Enter);
             play.Host.Seconds(4f);

@@ -49,4 +49,33 @@ public class PieceHintTests
         play.Host.Frames(3);
         Assert.Null(play.Runtime.FindObjectOfType<PieceHints>()!.Shown);
     }
+
+    /// <summary>
+    /// The words that teach a piece (the first level's hints and their ring, each new piece's hint) stand clear of
+    /// the solver's hint and the help bar, which may show at the same time.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "PickUpHint,DropHint,TapHint,CollectHint")]
+    [InlineData(0, "PieceHintText")]
+    public void TeachingWordsStandClearOfTheHintAndTheHelpBar(int level, string names)
+    {
+        var levels = LevelLibrary.LoadEmbedded();
+        if (level == 0) level = Enumerable.Range(1, levels.Count).First(n => PieceIntros.For(levels, n).Count > 0);
+        var play = HelpPlay.Start(level);
+        play.Host.Frame();
+        var help = play.Runtime.FindObjectOfType<LevelHelp>(includeInactive: true)!;
+        var taken = new[] { help.hintText!.GetComponent<Engine.UIRect>()!, help.toolbar!.GetComponent<Engine.UIRect>()! };
+        var teaching = play.Runtime.FindObjectsOfType<Engine.UIRect>(includeInactive: true)
+            .Where(r => names.Split(',').Contains(r.Name) || r.Name == "Icon" && names.Split(',').Contains(r.Transform.Parent?.GameObject.Name))
+            .ToList();
+        Assert.Equal(names.Split(',').Length, teaching.Count(r => r.Name != "Icon"));
+        foreach (var words in teaching)
+            foreach (var other in taken)
+            {
+                var (a0, a1) = words.CanvasRect();
+                var (b0, b1) = other.CanvasRect();
+                bool overlap = a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
+                Assert.False(overlap, $"level {level}: {words.Name} at {a0}..{a1} runs into {other.Name} at {b0}..{b1}");
+            }
+    }
 }

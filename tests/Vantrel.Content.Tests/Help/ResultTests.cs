@@ -26,11 +26,12 @@ public class ResultTests
 
         var play = HelpPlay.Start(level);
         play.Run(script);
-        play.Host.Seconds(0.5f);
+        var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
+        Assert.True(play.UntilHelped(() => help.completeText!.Content.Length > 0));
 
         Assert.True(play.Player.isLevelCompleted);
         string shown = $"{actions} actions, par {par}" + (actions <= par ? " - won at par!" : "");
-        Assert.Equal(shown, play.Runtime.FindObjectOfType<LevelHelp>()!.completeText!.Content);
+        Assert.Equal(shown, help.completeText!.Content);
         Assert.Equal($"{level}:{actions}:{par}", play.Runtime.Store.GetString(LevelResults.Key));
         Assert.Equal(actions <= par, LevelResults.WonAtPar(play.Runtime.Store, level));
         if (extraTurns > 0) Assert.False(LevelResults.WonAtPar(play.Runtime.Store, level));

@@ -49,6 +49,26 @@ public class UndoTests
         Assert.True(play.Player.isLevelCompleted, $"level {level}: the last action after the redo did not win");
     }
 
+    [Fact]
+    public void AnUndoAskedDuringAWalkWaitsForTheArrivalThenTakesTheWalkBack()
+    {
+        var play = HelpPlay.Start(2);
+        play.Settle();
+        var start = play.Board();
+        var steps = HelpPlay.SolutionSteps(2);
+        play.Run(steps[1].Replace("wait arrival", "wait 0.3", StringComparison.Ordinal));
+        Assert.True(play.Player.IsWalking);
+
+        play.History.Undo();
+        play.Host.Frame();
+        Assert.True(play.Player.IsWalking, "the undo cut the walk short");
+        play.Settle();
+
+        Assert.Equal(0, play.History.ActionCount);
+        Assert.True(play.History.CanRedo);
+        AssertSameBoard(start, play.Board(), "undo of a walk asked for on the way");
+    }
+
     private static void AssertSameBoard(string expected, string actual, string what)
     {
         if (expected == actual) return;

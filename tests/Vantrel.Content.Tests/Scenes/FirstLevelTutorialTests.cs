@@ -1,6 +1,7 @@
 using Vantrel.Content.Scripts;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
+using Vantrel.Game.Help;
 using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
 
@@ -46,5 +47,35 @@ public class FirstLevelTutorialTests
         Assert.True(LevelUIManager.Instance!.isPaused);
         Assert.True(host.Until(() => host.Runtime.Scenes.ActiveSceneIndex == 1, 6f));
         Assert.Equal(1, LevelManager.Instance.LevelCompleted);
+    }
+
+    /// <summary>While the story is told the board is out of sight: its help bar is hidden and its keys do nothing.</summary>
+    [Fact]
+    public void TheHelpBarAndTheBoardKeysWaitForTheEndOfTheStory()
+    {
+        var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        GameContent.BootLevel(host.Runtime, 1);
+        host.Frames(2);
+        var help = host.Runtime.FindObjectOfType<LevelHelp>()!;
+        var keys = host.Runtime.FindObjectOfType<KeyboardPlay>()!;
+        var history = host.Runtime.FindObjectOfType<LevelHistory>()!;
+
+        Assert.False(help.toolbar!.ActiveInHierarchy);
+        Assert.False(help.countText!.GameObject.ActiveInHierarchy);
+        foreach (var key in new[] { Key.H, Key.Tab, Key.Enter, Key.R })
+        {
+            host.Runtime.Input.QueueKey(key);
+            host.Frame();
+        }
+        Assert.Equal(0, history.HintsUsed);
+        Assert.Null(keys.Focus);
+
+        Run(host, "press StartButton\nwait 3");
+        Assert.True(help.toolbar.ActiveInHierarchy);
+        Assert.True(help.countText.GameObject.ActiveInHierarchy);
+        host.Runtime.Input.QueueKey(Key.H);
+        host.Frame();
+        Assert.Equal(1, history.HintsUsed);
     }
 }

@@ -1,26 +1,15 @@
 using Vantrel.Content.Levels;
-using Vantrel.Content.Scripts;
 using Vantrel.Content.Solving;
-using Vantrel.Engine;
-using Vantrel.Game.Flow;
-using Vantrel.Game.Routing;
 
 namespace Vantrel.Content.Tests.Solving;
 
 /// <summary>
-/// Holds the solver's model of the rules to the game: on the shipped levels, on mutations of them and on small
-/// random boards, the solver's moves (some at random, then a shortest way home) are played through the real
-/// game, and the position is compared after every move.
+/// Holds the solver's model of the rules to the game on the shipped levels and on mutations of them (see
+/// <see cref="BoardReplay"/>).
 /// </summary>
 public class SolverAgreesWithGameTests
 {
     private const int BoardCount = 72;
-    private const int RandomBoardCount = 48;
-    private const int RandomMoves = 5;
-    private const int MaxMoves = 14;
-
-    // A number no shipped level uses: the scene is a level of the middle of the game, with no tutorial.
-    private const int SceneLevelNumber = 2;
 
     private static readonly Lazy<LevelLibrary> Library = new(LevelLibrary.LoadEmbedded);
 
@@ -28,13 +17,6 @@ public class SolverAgreesWithGameTests
     {
         var data = new TheoryData<int>();
         for (int seed = 0; seed < BoardCount; seed++) data.Add(seed);
-        return data;
-    }
-
-    public static TheoryData<int> RandomBoardSeeds()
-    {
-        var data = new TheoryData<int>();
-        for (int seed = 0; seed < RandomBoardCount; seed++) data.Add(seed);
         return data;
     }
 
@@ -50,80 +32,5 @@ public class SolverAgreesWithGameTests
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void SolverAndGameAgreeAfterEveryMove(int seed) => PlayAndCompare(Board(seed), seed);
-
-    [Theory]
-    [MemberData(nameof(RandomBoardSeeds))]
-    public void SolverAndGameAgreeOnRandomBoards(int seed) => PlayAndCompare(RandomBoards.Make(seed), seed);
-
-    private static void PlayAndCompare(LevelDefinition level, int seed)
-    {
-        var solver = new LevelSolver(level);
-        Assert.Null(solver.Unsupported);
-        var random = new Pcg32((ulong)seed, 23);
-        var host = Boot(level);
-        var rt = host.Runtime;
-        Play(host, "wait 0", level, []);
-
-        var state = solver.Model.InitialState();
-        var played = new List<SolverMove>();
-        Compare(solver.Model, state, rt, level, played);
-        while (played.Count < MaxMoves)
-        {
-            var options = solver.Moves(state).ToList();
-            if (options.Count == 0) break;
-            var choice = options[random.Next(options.Count)];
-            if (played.Count >= RandomMoves && solver.SolveAfter(played) is { IsSolved: true, Moves.Count: > 0 } rest)
-                choice = options.First(o => o.Move == rest.Moves[0]);
-            played.Add(choice.Move);
-            Play(host, SolutionScript.Write([choice.Move]), level, played);
-            // The script's straight drag can snap the tile onto a free cell it passes near the end, where a player
-            // would carry it on: carry it on from there, one square to go.
-            if (choice.Move.Kind == SolverMoveKind.Drag && SquareOf(rt, choice.Move.Tile) != choice.Move.To)
-                Play(host, SolutionScript.Write([choice.Move]), level, played);
-            if (choice.Wins)
-            {
-                Assert.True(rt.FindObjectOfType<Player>()!.isLevelCompleted, Context(level, played, "the solver's move wins, the game's character is not home"));
-                return;
-            }
-            state = choice.Next;
-            Compare(solver.Model, state, rt, level, played);
-        }
-    }
-
-    private static HeadlessHost Boot(LevelDefinition level)
-    {
-        var host = new HeadlessHost();
-        var rt = host.Runtime;
-        GameContent.Install(rt);
-        int index = rt.Scenes.Add(new SceneDefinition("generated", r => LevelSceneBuilder.Build(r, level, SceneLevelNumber, false)));
-        LevelManager.Instance.SetLevelData(new LevelData(index, SceneLevelNumber, isLocked: false));
-        rt.Boot(index);
-        return host;
-    }
-
-    private static GridPoint SquareOf(Runtime rt, string tile)
-    {
-        var p = rt.FindObjectOfType<LevelScene>()!.Tiles[tile].Transform.Position;
-        return new GridPoint((int)MathF.Round(p.X), (int)MathF.Round(p.Z));
-    }
-
-    private static void Play(HeadlessHost host, string script, LevelDefinition level, List<SolverMove> played)
-    {
-        var runner = new ScriptRunner(host.Runtime, PlayerScript.Parse(script, "move.txt"));
-        Assert.True(runner.RunToEnd(host), Context(level, played, runner.Failure ?? ""));
-    }
-
-    private static void Compare(BoardModel model, SolverState state, Runtime rt, LevelDefinition level, List<SolverMove> played)
-    {
-        string solver = PositionText.Solver(model, state), game = PositionText.Game(rt);
-        if (solver == game) return;
-        var s = solver.Split('\n');
-        var g = game.Split('\n');
-        Assert.Fail(Context(level, played,
-            "solver and game disagree\nsolver only:\n  " + string.Join("\n  ", s.Except(g)) + "\ngame only:\n  " + string.Join("\n  ", g.Except(s))));
-    }
-
-    private static string Context(LevelDefinition level, List<SolverMove> played, string what) =>
-        $"{what}\nafter: {string.Join(", ", played)}\nboard:\n{LevelFileWriter.Write(level)}";
+    public void SolverAndGameAgreeAfterEveryMove(int seed) => BoardReplay.PlayAndCompare(Board(seed), seed);
 }

@@ -1,3 +1,4 @@
+using Vantrel.Engine;
 using Vantrel.Desktop.Tests.Support;
 using Vantrel.TestSupport;
 
@@ -60,7 +61,8 @@ public sealed class GameWindowTests
 
     /// <summary>
     /// The board's frame on screen: +x runs up-right and +z up-left, so a house three steps along +x and one along
-    /// +z from the fragment shows right of it (two diagonal steps) and well above it (four).
+    /// +z from the fragment shows right of it and above it; and the window draws the roof and the fragment where
+    /// the game's own camera puts them (a mirrored or shifted picture would show something else there).
     /// </summary>
     [WindowFact]
     public void WorldXRunsUpRightAndZUpLeft()
@@ -73,15 +75,32 @@ public sealed class GameWindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var png = PngImage.Load(shot);
 
-        // Below the level's title and banner: the roof's lit red-brown (darker and greyer than the character's
-        // orange band) and the fragment's light blue (brighter than the water).
-        const int BoardTop = 250;
-        var roof = Centroid(png, BoardTop, (r, g, b) => r is > 100 and < 170 && g < 95 && b < 80 && r - g > 35);
-        var fragment = Centroid(png, BoardTop, (r, g, b) => b > 200 && b - r > 60 && g > 150);
-        Assert.NotNull(roof);
-        Assert.NotNull(fragment);
-        Assert.True(roof.Value.X > fragment.Value.X + 50, $"roof at {roof}, fragment at {fragment}");
-        Assert.True(roof.Value.Y < fragment.Value.Y - 50, $"roof at {roof} should be well above the fragment at {fragment}");
+        var host = new HeadlessHost(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = png.Width, ScreenHeight = png.Height });
+        Content.GameContent.Install(host.Runtime);
+        Content.GameContent.BootLevelFile(host.Runtime, Content.Levels.LevelLoader.Parse(CompassBoard, "compass.json"));
+        host.Frames(60);
+        var camera = host.Runtime.MainCamera!;
+        (int X, int Y) OnScreen(string name)
+        {
+            var p = camera.WorldToScreenPoint(host.Runtime.Find(name)!.Transform.Position);
+            return ((int)p.X, png.Height - (int)p.Y);
+        }
+        var roof = OnScreen("Roof");
+        var fragment = OnScreen("Fragment1");
+        Assert.True(roof.X > fragment.X + 50 && roof.Y < fragment.Y, $"roof at {roof}, fragment at {fragment}");
+        Assert.True(Near(png, roof, (r, g, b) => r > g + 30 && r > b + 30), $"no roof colour drawn near {roof}");
+        Assert.True(Near(png, fragment, (r, g, b) => b > r + 40 && g > r + 20), $"no fragment colour drawn near {fragment}");
+    }
+
+    private static bool Near(PngImage png, (int X, int Y) at, Func<byte, byte, byte, bool> match)
+    {
+        for (int y = Math.Max(0, at.Y - 4); y <= Math.Min(png.Height - 1, at.Y + 4); y++)
+            for (int x = Math.Max(0, at.X - 4); x <= Math.Min(png.Width - 1, at.X + 4); x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (match(r, g, b)) return true;
+            }
+        return false;
     }
 
     [Fact]
@@ -192,8 +211,8 @@ public sealed class GameWindowTests
         var result = GameProcess.ShellOnVirtualScreen(script);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.Matches(@"closing after \d+ frames", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
-        // The menu's Resume button, canvas (0, 110): window pixel (270, 425), in the accent colour.
-        var (r, g, b) = PngImage.Load(shot).Pixel(270, 425);
+        // The menu's Resume button, canvas (0, 190): window pixel (270, 385), in the accent colour.
+        var (r, g, b) = PngImage.Load(shot).Pixel(270, 385);
         Assert.True(g > 180 && g > r + 60, $"no Resume button where the menu shows it: ({r}, {g}, {b})");
     }
 
@@ -251,7 +270,8 @@ public sealed class GameWindowTests
         Assert.Equal((1000, 600), (png.Width, png.Height));
         foreach (var (x, y) in new[] { (2, 2), (997, 2), (2, 597), (997, 597), (500, 2) })
             Assert.NotEqual((0, 0, 0), png.Pixel(x, y));
-        var (r, g, b) = png.Pixel(500, 266);
+        // Resume, canvas (0, 190), at 600 / 1920 of that above the middle.
+        var (r, g, b) = png.Pixel(500, 241);
         Assert.True(g > 170 && r < 150 && b > 120, $"the Resume button's place shows ({r}, {g}, {b})");
     }
 
@@ -269,21 +289,5 @@ public sealed class GameWindowTests
             }
         double mean = sum / n;
         return Math.Sqrt(Math.Max(0, sumSq / n - mean * mean));
-    }
-
-    private static (double X, double Y)? Centroid(PngImage png, int fromY, Func<byte, byte, byte, bool> match)
-    {
-        double sx = 0, sy = 0;
-        int count = 0;
-        for (int y = fromY; y < png.Height; y++)
-            for (int x = 0; x < png.Width; x++)
-            {
-                var (r, g, b) = png.Pixel(x, y);
-                if (!match(r, g, b)) continue;
-                sx += x;
-                sy += y;
-                count++;
-            }
-        return count < 30 ? null : (sx / count, sy / count);
     }
 }

@@ -6,6 +6,7 @@ using Vantrel.Engine;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
+using Vantrel.Game.Tutorial;
 using Vantrel.Game.UI;
 using static Vantrel.Content.Art.Palette;
 using static Vantrel.Content.Art.Widgets;
@@ -56,13 +57,22 @@ public static class LevelHelpBuilder
 
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
+        // In the top right corner in any window shape, across from the menu button.
+        Pin(help.countText.GameObject, TopRight);
 
-        BuildPieceHints(runtime, canvas, levelNumber, history, world);
+        if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
+
+        var pieceText = BuildPieceHints(runtime, canvas, levelNumber, history, world);
+
+        // Under the pause menu's dimming, with the rest of the board's interface.
+        if (ui.pauseOverlay != null)
+            foreach (var obj in new[] { toolbar, help.countText.GameObject, pieceText?.GameObject })
+                obj?.Transform.SetSiblingIndex(ui.pauseOverlay.Transform.GetSiblingIndex());
 
         var settings = BuildSettings(runtime, canvas, sounds);
         ui.settingsPanel = settings;
         if (ui.menu != null)
-            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
+            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, LevelChromeBuilder.MenuRowY(3)), LevelChromeBuilder.MenuButtonSize, Secondary, TextColor, 56f)
                 .AddListener(settings.Open);
 
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
@@ -82,24 +92,25 @@ public static class LevelHelpBuilder
     }
 
     /// <summary>The hints for the pieces a shipped level brings first: words where the first level's hints stand, a ring on the piece.</summary>
-    private static void BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
+    private static Text? BuildPieceHints(Runtime runtime, Transform canvas, int levelNumber, LevelHistory history, GameObject world)
     {
-        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return;
+        if (levelNumber < 1 || runtime.Shared.Get<LevelLibrary>() is not { } levels) return null;
         var intros = PieceIntros.For(levels, levelNumber);
-        if (intros.Count == 0) return;
+        if (intros.Count == 0) return null;
         var holder = new GameObject(runtime, "PieceHints");
         holder.Transform.SetParent(world.Transform, false);
         var hints = holder.AddComponent<PieceHints>();
         hints.history = history;
         hints.marker = holder.AddComponent<HintMarker>();
         hints.marker.color = Accent;
-        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, -600f), new Vector2(1000f, 110f), Ink);
+        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, LevelChromeBuilder.TutorialHintY), new Vector2(1000f, 110f), Ink);
         foreach (var (key, message, byWalking, tileId) in intros)
         {
             string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;
             if (world.Transform.Children.FirstOrDefault(c => c.GameObject.Name == name) is { } tile)
                 hints.hints.Add(new PieceHint(key, message, tile.GameObject, byWalking));
         }
+        return hints.text;
     }
 
     /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
