@@ -59,11 +59,15 @@ public class HintTests
     private const string CaughtOnTheBeat = "drag plank to 1,2\nwait 1\ndrag board to 0,1\nwait 1\ntap rest\nwait arrival\nwait 2\n"
         + "drag board to 1,1\nwait 1\ntap nook\nwait arrival";
 
+    // Straight over the beat to the rest before the ledge: the spider's count never lets the character back.
+    private const string OverTooSoon = "drag plank to 3,0\nwait 1\ntap nook\nwait arrival\nwait 2\n"
+        + "tap start\nwait arrival\nwait 2\ntap rest\nwait arrival";
+
     [Theory]
     // Each script ends with a walk that strands the character where the level can no longer be won; undo takes
     // back that walk alone, leaving the given number of actions to the house.
     [InlineData(22, CaughtOnTheBeat, 13)]
-    [InlineData(27, CaughtOnTheBeat, 14)]
+    [InlineData(27, OverTooSoon, 22)]
     public void AHintFromALostPositionSaysSoAndUndoOpensTheWayAgain(int level, string stranding, int remainingAfterUndo)
     {
         var play = HelpPlay.Start(level);
