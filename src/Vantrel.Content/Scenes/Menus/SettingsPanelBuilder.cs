@@ -35,20 +35,20 @@ internal static class SettingsPanelBuilder
 
         AddPlayerSettings(runtime, panel, settings, images, texts, sounds);
 
-        var reset = Button(runtime, "ResetProgressButton", root, new Vector2(0f, -500f), new Vector2(640f, 130f), "rounded", Secondary);
+        var reset = Button(runtime, "ResetProgressButton", root, new Vector2(0f, -520f), new Vector2(640f, 130f), "rounded", Secondary);
         images.Add(reset.GetComponent<Image>()!);
         var resetCaption = Caption(runtime, reset, "Reset progress", TextColor);
         texts.Add(resetCaption);
         settings.resetProgressButton = reset;
         ResetConfirmation(runtime, reset, resetCaption, sounds);
 
-        var back = Button(runtime, "BackButton", root, new Vector2(0f, -810f), new Vector2(380f, 120f), "rounded", Accent);
+        var back = Button(runtime, "BackButton", root, new Vector2(0f, -820f), new Vector2(380f, 120f), "rounded", Accent);
         images.Add(back.GetComponent<Image>()!);
         texts.Add(Caption(runtime, back, "Back", AccentDark));
         settings.backButton = back;
 
-        texts.Add(Label(runtime, "VersionLabel", root, "Version", SmallTextSize, new Vector2(-110f, -910f), new Vector2(240f, 60f), DimText));
-        settings.versionText = Label(runtime, "VersionText", root, "", SmallTextSize, new Vector2(110f, -910f), new Vector2(240f, 60f), DimText);
+        texts.Add(Label(runtime, "VersionLabel", root, "Version", SmallTextSize, new Vector2(-110f, -915f), new Vector2(240f, 60f), DimText));
+        settings.versionText = Label(runtime, "VersionText", root, "", SmallTextSize, new Vector2(110f, -915f), new Vector2(240f, 60f), DimText);
         texts.Add(settings.versionText);
 
         settings.fadeImages = images.ToArray();
