@@ -71,7 +71,7 @@ public static class LevelHelpBuilder
         var settings = BuildSettings(runtime, canvas, sounds);
         ui.settingsPanel = settings;
         if (ui.menu != null)
-            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
+            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, LevelChromeBuilder.MenuRowY(3)), LevelChromeBuilder.MenuButtonSize, Secondary, TextColor, 56f)
                 .AddListener(settings.Open);
 
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
