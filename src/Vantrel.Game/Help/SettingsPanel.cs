@@ -48,7 +48,8 @@ public sealed class SettingsPanel : Component
     protected override void Update()
     {
         // Escape is the level interface's: one step back at a time, these settings before the menu under them.
-        if (Runtime.Input.GetKeyDown(Key.Escape) && LevelUIManager.Instance == null) Close();
+        // Without a back button of its own the panel is part of another (the title's), which closes it.
+        if (backButton != null && Runtime.Input.GetKeyDown(Key.Escape) && LevelUIManager.Instance == null) Close();
         // F11 changes the full-screen setting behind the panel's back.
         Refresh();
     }

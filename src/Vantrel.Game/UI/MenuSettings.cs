@@ -7,7 +7,8 @@ namespace Vantrel.Game.UI;
 
 /// <summary>
 /// The settings panel of the title menu: music and sound-effect toggles, stored and applied at once, the
-/// reset-progress button with its confirmation, the version text and back. It fades in and out in two stages.
+/// player's settings the level's menu also offers, the reset-progress button with its confirmation, the version
+/// text and back. It fades in and out in two stages.
 /// </summary>
 public sealed class MenuSettings : Component
 {
@@ -24,6 +25,8 @@ public sealed class MenuSettings : Component
     public Button? sfxButton;
     public Button? resetProgressButton;
     public Button? backButton;
+    /// <summary>The player's settings under the sound switches, kept from clicks while the panel fades.</summary>
+    public Button[] settingButtons = [];
     public Image? musicOnImage;
     public Image? musicOffImage;
     public Image? sfxOnImage;
@@ -151,6 +154,7 @@ public sealed class MenuSettings : Component
         if (musicButton != null) musicButton.Interactable = interactable;
         if (sfxButton != null) sfxButton.Interactable = interactable;
         if (resetProgressButton != null) resetProgressButton.Interactable = interactable;
+        foreach (var button in settingButtons) button.Interactable = interactable;
     }
 
     private Tween Fade(float from, float to, float time, Action<float> set) =>

@@ -7,7 +7,7 @@ namespace Vantrel.Content.Tests.Menus;
 /// <summary>The installed game on a headless host, with helpers to press interface elements by name.</summary>
 internal sealed class MenuGame
 {
-    public MenuGame(int screenWidth = 540, int screenHeight = 960)
+    public MenuGame(int screenWidth = 540, int screenHeight = 960, KeyValueStore? store = null)
     {
         Clock = new ManualWallClock();
         Analytics = new MemoryAnalyticsSink();
@@ -17,6 +17,7 @@ internal sealed class MenuGame
         {
             RethrowExceptions = true,
             Clock = Clock,
+            Store = store,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Platform = PlatformServices.Headless("3.1.4") with { Analytics = Analytics, Browser = Browser, Folders = Folders, DataFolder = DataFolder },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Content.Help;
 using Vantrel.Content.Levels;
+using Vantrel.Content.Scenes.Settings;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
 using Vantrel.Game.Flow;
@@ -123,33 +124,9 @@ public static class LevelHelpBuilder
         var root = obj.Transform;
         Label(runtime, "Heading", root, "Settings", 80f, new Vector2(0f, 510f), new Vector2(800f, 110f));
 
-        (panel.musicDown, panel.musicUp, panel.musicBar, panel.musicValue) = VolumeRow(runtime, root, "Music", 330f);
-        (panel.effectsDown, panel.effectsUp, panel.effectsBar, panel.effectsValue) = VolumeRow(runtime, root, "Effects", 130f);
-        (panel.fullScreenButton, panel.fullScreenText) = Switch(runtime, root, "Full screen", -70f);
-        (panel.routeMarksButton, panel.routeMarksText) = Switch(runtime, root, "Route marks", -230f);
-        Label(runtime, "RouteMarksNote", root, "refused routes drawn in dashes", 34f, new Vector2(0f, -305f), new Vector2(800f, 50f), DimText);
-        (panel.reducedMotionButton, panel.reducedMotionText) = Switch(runtime, root, "Reduced motion", -400f);
+        PlayerSettingsRows.Build(runtime, root, panel, 330f);
         panel.backButton = CaptionedButton(runtime, "SettingsBack", root, "Back", new Vector2(0f, -530f), new Vector2(380f, 110f), Accent, AccentDark, 52f);
         obj.SetActive(false);
         return panel;
-    }
-
-    private static (Button Down, Button Up, Image Bar, Text Value) VolumeRow(Runtime runtime, Transform root, string name, float y)
-    {
-        Label(runtime, name + "Label", root, name, 52f, new Vector2(-230f, y + 55f), new Vector2(360f, 70f));
-        var value = Label(runtime, name + "Value", root, "", 44f, new Vector2(260f, y + 55f), new Vector2(240f, 70f), DimText);
-        var down = CaptionedButton(runtime, name + "Down", root, "-", new Vector2(-330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
-        var up = CaptionedButton(runtime, name + "Up", root, "+", new Vector2(330f, y - 30f), new Vector2(110f, 90f), Secondary, TextColor, 60f);
-        Shape(runtime, name + "Track", root, "rounded", Secondary, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
-        var bar = Shape(runtime, name + "Bar", root, "rounded", Accent, new Vector2(0f, y - 30f), new Vector2(480f, 36f));
-        bar.FillMethod = FillMethod.Horizontal;
-        return (down, up, bar, value);
-    }
-
-    private static (Button Button, Text State) Switch(Runtime runtime, Transform root, string name, float y)
-    {
-        Label(runtime, name.Replace(" ", "") + "Label", root, name, 50f, new Vector2(-150f, y), new Vector2(520f, 80f));
-        var button = CaptionedButton(runtime, name.Replace(" ", "") + "Switch", root, "Off", new Vector2(270f, y), new Vector2(220f, 100f), Secondary, TextColor, 48f);
-        return (button, button.GetComponentInChildren<Text>()!);
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Vantrel.Content.Scenes.Settings;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
+using Vantrel.Game.Help;
 using Vantrel.Game.UI;
 using static Vantrel.Content.Art.Palette;
 using static Vantrel.Content.Art.Widgets;
 
 namespace Vantrel.Content.Scenes.Menus;
 
-/// <summary>The settings panel over the title menu: the two audio toggles, progress reset, version and back.</summary>
+/// <summary>The settings panel over the title menu: the two audio toggles, the player's settings, progress reset, version and back.</summary>
 internal static class SettingsPanelBuilder
 {
     private static readonly Vector2 ToggleSize = new(260f, 120f);
@@ -23,28 +25,30 @@ internal static class SettingsPanelBuilder
         var images = new List<Image>();
         var texts = new List<Text>();
 
-        texts.Add(Label(runtime, "Heading", root, "Settings", 96f, new Vector2(0f, 640f), new Vector2(900f, 130f)));
+        texts.Add(Label(runtime, "Heading", root, "Settings", 96f, new Vector2(0f, 830f), new Vector2(900f, 130f)));
 
-        texts.Add(Label(runtime, "MusicLabel", root, "Music", 56f, new Vector2(-190f, 380f), new Vector2(480f, 120f)));
-        settings.musicButton = Toggle(runtime, root, "MusicToggle", new Vector2(230f, 380f), images, texts, out settings.musicOnImage, out settings.musicOffImage);
+        texts.Add(Label(runtime, "MusicLabel", root, "Music", 56f, new Vector2(-190f, 690f), new Vector2(480f, 120f)));
+        settings.musicButton = Toggle(runtime, root, "MusicToggle", new Vector2(230f, 690f), images, texts, out settings.musicOnImage, out settings.musicOffImage);
 
-        texts.Add(Label(runtime, "SfxLabel", root, "Sound effects", 56f, new Vector2(-190f, 200f), new Vector2(480f, 120f)));
-        settings.sfxButton = Toggle(runtime, root, "SfxToggle", new Vector2(230f, 200f), images, texts, out settings.sfxOnImage, out settings.sfxOffImage);
+        texts.Add(Label(runtime, "SfxLabel", root, "Sound effects", 56f, new Vector2(-190f, 560f), new Vector2(480f, 120f)));
+        settings.sfxButton = Toggle(runtime, root, "SfxToggle", new Vector2(230f, 560f), images, texts, out settings.sfxOnImage, out settings.sfxOffImage);
 
-        var reset = Button(runtime, "ResetProgressButton", root, new Vector2(0f, -40f), new Vector2(640f, 130f), "rounded", Secondary);
+        AddPlayerSettings(runtime, panel, settings, images, texts, sounds);
+
+        var reset = Button(runtime, "ResetProgressButton", root, new Vector2(0f, -520f), new Vector2(640f, 130f), "rounded", Secondary);
         images.Add(reset.GetComponent<Image>()!);
         var resetCaption = Caption(runtime, reset, "Reset progress", TextColor);
         texts.Add(resetCaption);
         settings.resetProgressButton = reset;
         ResetConfirmation(runtime, reset, resetCaption, sounds);
 
-        var back = Button(runtime, "BackButton", root, new Vector2(0f, -560f), new Vector2(380f, 120f), "rounded", Accent);
+        var back = Button(runtime, "BackButton", root, new Vector2(0f, -820f), new Vector2(380f, 120f), "rounded", Accent);
         images.Add(back.GetComponent<Image>()!);
         texts.Add(Caption(runtime, back, "Back", AccentDark));
         settings.backButton = back;
 
-        texts.Add(Label(runtime, "VersionLabel", root, "Version", SmallTextSize, new Vector2(-110f, -800f), new Vector2(240f, 60f), DimText));
-        settings.versionText = Label(runtime, "VersionText", root, "", SmallTextSize, new Vector2(110f, -800f), new Vector2(240f, 60f), DimText);
+        texts.Add(Label(runtime, "VersionLabel", root, "Version", SmallTextSize, new Vector2(-110f, -915f), new Vector2(240f, 60f), DimText));
+        settings.versionText = Label(runtime, "VersionText", root, "", SmallTextSize, new Vector2(110f, -915f), new Vector2(240f, 60f), DimText);
         texts.Add(settings.versionText);
 
         settings.fadeImages = images.ToArray();
@@ -53,6 +57,21 @@ internal static class SettingsPanelBuilder
         settings.setAlpha(0f);
         panel.SetActive(false);
         return settings;
+    }
+
+    /// <summary>
+    /// The settings the level's menu offers, built by the same rows and kept by the same component, so a change
+    /// here is saved under the same keys and shows in the next level. They fade and wait with the rest.
+    /// </summary>
+    private static void AddPlayerSettings(Runtime runtime, GameObject panel, MenuSettings settings, List<Image> images, List<Text> texts, SoundBank sounds)
+    {
+        var rows = Node(runtime, "PlayerSettings", panel.Transform, Vector2.Zero, new Vector2(1080f, 1920f));
+        var player = rows.AddComponent<SettingsPanel>();
+        player.clickSFX = sounds["button_click"];
+        PlayerSettingsRows.Build(runtime, rows.Transform, player, 360f);
+        images.AddRange(rows.GetComponentsInChildren<Image>(true));
+        texts.AddRange(rows.GetComponentsInChildren<Text>(true));
+        settings.settingButtons = rows.GetComponentsInChildren<Button>(true).ToArray();
     }
 
     /// <summary>An on/off pill: the button's own image is the track, the knob and word show the state.</summary>
