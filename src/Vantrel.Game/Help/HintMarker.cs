@@ -79,16 +79,6 @@ public sealed class HintMarker : Component
         Runtime.Tweens.Scale(ring, new Vector3(1.18f), PulseTime).SetEase(Ease.InOutSine).SetLoopPingPong();
     }
 
-    private GameObject Ring(string name, float size, string sprite = "ring")
-    {
-        var obj = new GameObject(Runtime, name) { Layer = Layers.IgnoreRaycast };
-        obj.Transform.SetParent(Transform, false);
-        obj.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
-        var ring = obj.AddComponent<SpriteRenderer>();
-        ring.SpriteName = sprite;
-        ring.Size = new Vector2(size, size);
-        ring.Color = color;
-        ring.SortingOrder = 12;
-        return obj;
-    }
+    private GameObject Ring(string name, float size, string sprite = "ring") =>
+        BoardMark.Create(Runtime, Transform, name, sprite, size, color, sortingOrder: 12);
 }

@@ -267,14 +267,7 @@ public sealed class KeyboardPlay : Component
 
     private GameObject Ring(string name, string sprite, float size, Color color)
     {
-        var obj = new GameObject(Runtime, name) { Layer = Layers.IgnoreRaycast };
-        obj.Transform.SetParent(Transform, false);
-        obj.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
-        var ring = obj.AddComponent<SpriteRenderer>();
-        ring.SpriteName = sprite;
-        ring.Size = new Vector2(size, size);
-        ring.Color = color;
-        ring.SortingOrder = 13;
+        var obj = BoardMark.Create(Runtime, Transform, name, sprite, size, color, sortingOrder: 13);
         obj.SetActive(false);
         return obj;
     }

@@ -32,4 +32,22 @@ public class PauseCoverTests
         while (top.Parent != ui.Transform) top = top.Parent!;
         Assert.True(order.IndexOf(top.GameObject) < order.IndexOf(ui.pauseOverlay!.GameObject), $"{element} is drawn over the pause dimming");
     }
+
+    /// <summary>Resume, Restart, Exit and the Settings the help adds stand apart, each well inside the menu's panel.</summary>
+    [Fact]
+    public void ThePauseMenuHoldsItsButtonsApartInsideItsPanel()
+    {
+        var play = HelpPlay.Start(2);
+        play.Settle();
+        var menu = LevelUIManager.Instance!.menu!;
+        var (panelMin, panelMax) = menu.GetComponent<UIRect>()!.CanvasRect();
+        var buttons = menu.GetComponentsInChildren<Button>(includeInactive: true).Select(b => (b.Name, Rect: b.GetComponent<UIRect>()!.CanvasRect())).OrderByDescending(b => b.Rect.Max.Y).ToList();
+        Assert.Equal(["ResumeButton", "RestartButton", "ExitButton", "SettingsButton"], buttons.Select(b => b.Name));
+        const float margin = 30f;
+        foreach (var (name, (min, max)) in buttons)
+            Assert.True(min.X >= panelMin.X + margin && max.X <= panelMax.X - margin && min.Y >= panelMin.Y + margin && max.Y <= panelMax.Y - margin,
+                $"{name} at {min}..{max} crowds the panel's edge at {panelMin}..{panelMax}");
+        for (int i = 1; i < buttons.Count; i++)
+            Assert.True(buttons[i - 1].Rect.Min.Y - buttons[i].Rect.Max.Y >= margin, $"{buttons[i].Name} crowds {buttons[i - 1].Name}");
+    }
 }

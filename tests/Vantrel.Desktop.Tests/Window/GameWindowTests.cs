@@ -211,8 +211,8 @@ public sealed class GameWindowTests
         var result = GameProcess.ShellOnVirtualScreen(script);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.Matches(@"closing after \d+ frames", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
-        // The menu's Resume button, canvas (0, 110): window pixel (270, 425), in the accent colour.
-        var (r, g, b) = PngImage.Load(shot).Pixel(270, 425);
+        // The menu's Resume button, canvas (0, 190): window pixel (270, 385), in the accent colour.
+        var (r, g, b) = PngImage.Load(shot).Pixel(270, 385);
         Assert.True(g > 180 && g > r + 60, $"no Resume button where the menu shows it: ({r}, {g}, {b})");
     }
 
@@ -270,7 +270,8 @@ public sealed class GameWindowTests
         Assert.Equal((1000, 600), (png.Width, png.Height));
         foreach (var (x, y) in new[] { (2, 2), (997, 2), (2, 597), (997, 597), (500, 2) })
             Assert.NotEqual((0, 0, 0), png.Pixel(x, y));
-        var (r, g, b) = png.Pixel(500, 266);
+        // Resume, canvas (0, 190), at 600 / 1920 of that above the middle.
+        var (r, g, b) = png.Pixel(500, 241);
         Assert.True(g > 170 && r < 150 && b > 120, $"the Resume button's place shows ({r}, {g}, {b})");
     }
 

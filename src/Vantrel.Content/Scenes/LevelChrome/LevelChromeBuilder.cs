@@ -34,6 +34,10 @@ public static class LevelChromeBuilder
     private const float WarningBandMiddle = 600f;
     private const float WarningBandHeight = 200f;
 
+    /// <summary>The size of the pause menu's buttons, and the height of row <paramref name="row"/> on its panel.</summary>
+    public static readonly Vector2 MenuButtonSize = new(580f, 150f);
+    public static float MenuRowY(int row) => 190f - 190f * row;
+
     public static LevelUIManager Build(Runtime runtime, LevelChromeContext context)
     {
         var sounds = SoundBank.For(runtime);
@@ -120,14 +124,14 @@ public static class LevelChromeBuilder
 
     private static void BuildMenu(Runtime runtime, Transform canvas, LevelUIManager ui, string exitCaption)
     {
-        var panel = Node(runtime, "Menu", canvas, Vector2.Zero, new Vector2(780f, 940f));
+        // Four rows: the help adds Settings in the last one (MenuRowY(3)).
+        var panel = Node(runtime, "Menu", canvas, Vector2.Zero, new Vector2(780f, 1130f));
         Image(panel, "rounded", Panel, catchesPointer: true);
-        Label(runtime, "MenuTitle", panel.Transform, "Paused", 88f, new Vector2(0f, 310f), new Vector2(700f, 130f));
-        var size = new Vector2(580f, 150f);
+        Label(runtime, "MenuTitle", panel.Transform, "Paused", 88f, new Vector2(0f, 390f), new Vector2(700f, 130f));
         const float caption = 56f;
-        CaptionedButton(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, 110f), size, Accent, AccentDark, caption).AddListener(ui.onExitMenu);
-        CaptionedButton(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, -80f), size, Secondary, TextColor, caption).AddListener(ui.onRestartLevel);
-        CaptionedButton(runtime, "ExitButton", panel.Transform, exitCaption, new Vector2(0f, -270f), size, Secondary, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
+        CaptionedButton(runtime, "ResumeButton", panel.Transform, "Resume", new Vector2(0f, MenuRowY(0)), MenuButtonSize, Accent, AccentDark, caption).AddListener(ui.onExitMenu);
+        CaptionedButton(runtime, "RestartButton", panel.Transform, "Restart", new Vector2(0f, MenuRowY(1)), MenuButtonSize, Secondary, TextColor, caption).AddListener(ui.onRestartLevel);
+        CaptionedButton(runtime, "ExitButton", panel.Transform, exitCaption, new Vector2(0f, MenuRowY(2)), MenuButtonSize, Secondary, TextColor, caption).AddListener(ui.OnLevelSelectClicked);
         ui.menu = panel;
         panel.SetActive(false);
     }

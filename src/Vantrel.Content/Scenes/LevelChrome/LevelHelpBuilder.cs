@@ -57,6 +57,8 @@ public static class LevelHelpBuilder
 
         help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
+        // In the top right corner in any window shape, across from the menu button.
+        Pin(help.countText.GameObject, TopRight);
 
         if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
 
@@ -70,7 +72,7 @@ public static class LevelHelpBuilder
         var settings = BuildSettings(runtime, canvas, sounds);
         ui.settingsPanel = settings;
         if (ui.menu != null)
-            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, -405f), new Vector2(580f, 100f), Secondary, TextColor, 48f)
+            CaptionedButton(runtime, "SettingsButton", ui.menu.Transform, "Settings", new Vector2(0f, LevelChromeBuilder.MenuRowY(3)), LevelChromeBuilder.MenuButtonSize, Secondary, TextColor, 56f)
                 .AddListener(settings.Open);
 
         if (ui.levelCompleteObject?.GetComponent<LevelComplete>() is { } complete)
