@@ -10,8 +10,9 @@ public sealed class Tween
 {
     private readonly Func<Action<float>> _begin;
     private Action<float>? _apply;
-    private readonly List<Action<float>> _onUpdate = [];
-    private readonly List<Action> _onComplete = [];
+    // Most tweens have no callbacks: the lists come with the first one.
+    private List<Action<float>>? _onUpdate;
+    private List<Action>? _onComplete;
     private readonly Func<float, float> _valueMap;
     private readonly float _createdAt;
 
@@ -49,9 +50,9 @@ public sealed class Tween
     public Tween SetLoopPingPong(int cycles = -1) { Loop = LoopMode.PingPong; LoopCount = cycles; return this; }
 
     /// <summary>Called after each update with the tween's value: the tweened number for value tweens, the eased progress otherwise.</summary>
-    public Tween OnUpdate(Action<float> action) { _onUpdate.Add(action); return this; }
+    public Tween OnUpdate(Action<float> action) { (_onUpdate ??= []).Add(action); return this; }
 
-    public Tween OnComplete(Action action) { _onComplete.Add(action); return this; }
+    public Tween OnComplete(Action action) { (_onComplete ??= []).Add(action); return this; }
 
     public void Cancel() => IsCancelled = true;
 
@@ -115,7 +116,7 @@ public sealed class Tween
     private void ApplyEased(float eased)
     {
         _apply!(eased);
-        if (_onUpdate.Count == 0) return;
+        if (_onUpdate == null) return;
         float value = _valueMap(eased);
         for (int i = 0; i < _onUpdate.Count; i++)
         {
@@ -127,6 +128,7 @@ public sealed class Tween
     private void Finish(Runtime runtime)
     {
         IsComplete = true;
+        if (_onComplete == null) return;
         foreach (var c in _onComplete.ToArray())
         {
             // A completion callback that destroys the owner silences the callbacks after it.

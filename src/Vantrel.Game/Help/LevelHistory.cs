@@ -40,11 +40,13 @@ public sealed class LevelHistory : Component
     // Where each mover stood at the last rest or when its last move ended.
     private readonly Dictionary<GameObject, string> m_MoveStarts = [];
     private PositionSnapshot? m_Rest;
-    private string m_RestKey = "";
-    private string m_LastKey = "";
-    // The key last committed, and what building a key each frame reuses, so a board at rest allocates nothing.
-    private string? m_CommittedKey;
+    // The keys live in buffers copied into one another, so neither a board at rest nor a walk allocates per frame.
     private readonly StringBuilder m_Key = new();
+    private readonly StringBuilder m_LastKey = new();
+    private readonly StringBuilder m_RestKey = new();
+    // The key last committed; none before the first commit.
+    private readonly StringBuilder m_CommittedKey = new();
+    private bool m_Committed;
     private readonly List<Node> m_KeyNodes = [];
     private readonly List<Hazards.Spider> m_KeySpiders = [];
     private readonly List<Hazards.SpikeTile> m_KeySpikes = [];
@@ -135,7 +137,7 @@ public sealed class LevelHistory : Component
             // The first frame: every tile has started and stands where the level put it.
             m_Rest = PositionSnapshot.Capture(Runtime);
             RememberMoverPlaces();
-            m_LastKey = m_RestKey = PositionKey();
+            TakeKeyAsRest();
         }
         if (m_RelinkAt >= 0)
         {
@@ -146,12 +148,12 @@ public sealed class LevelHistory : Component
 
         float now = Runtime.Time.GameTime;
         BuildKey();
-        bool moved = !m_Key.Equals(m_LastKey.AsSpan());
+        bool moved = !m_Key.Equals(m_LastKey);
         // The quiet time starts at the release: a piece let go settles only then.
         bool touched = Runtime.Input.PointerHeld || Runtime.Input.PointerReleased;
         if (moved || touched)
         {
-            if (moved) m_LastKey = m_Key.ToString();
+            if (moved) m_LastKey.Clear().Append(m_Key);
             if (moved || Runtime.Input.PointerReleased) NoteMovers();
             m_LastChange = now;
             AtRest = false;
@@ -162,10 +164,11 @@ public sealed class LevelHistory : Component
             return;
         }
         // Nothing stood elsewhere or was tapped since the last commit: it would find nothing again.
-        if (m_CommittedKey != m_LastKey || m_Pending.Count > 0)
+        if (!m_Committed || !m_CommittedKey.Equals(m_LastKey) || m_Pending.Count > 0)
         {
             Commit();
-            m_CommittedKey = m_LastKey;
+            m_CommittedKey.Clear().Append(m_LastKey);
+            m_Committed = true;
         }
         AtRest = true;
         if (m_Wanted != 0)
@@ -234,9 +237,9 @@ public sealed class LevelHistory : Component
         {
             // Nothing made, yet the board changed since it was taken (a late route search retinted it): the
             // position at rest is taken again, for the undo of the last action to come back to.
-            if (m_LastKey == m_RestKey || m_Done.Count == 0 || m_Done[^1].After != m_Rest) return;
+            if (m_LastKey.Equals(m_RestKey) || m_Done.Count == 0 || m_Done[^1].After != m_Rest) return;
             m_Rest = PositionSnapshot.Capture(Runtime);
-            m_RestKey = m_LastKey;
+            m_RestKey.Clear().Append(m_LastKey);
             m_Done[^1] = m_Done[^1] with { After = m_Rest };
             return;
         }
@@ -244,7 +247,7 @@ public sealed class LevelHistory : Component
         m_Done.Add(new HistoryEntry(actions, m_Rest!, after));
         m_Undone.Clear();
         m_Rest = after;
-        m_RestKey = m_LastKey;
+        m_RestKey.Clear().Append(m_LastKey);
         changed?.Invoke();
     }
 
@@ -282,7 +285,7 @@ public sealed class LevelHistory : Component
         }
         m_Rest = position;
         RememberMoverPlaces();
-        m_LastKey = m_RestKey = PositionKey();
+        TakeKeyAsRest();
         m_LastChange = Runtime.Time.GameTime;
         m_RelinkAt = Runtime.Time.PhysicsStepCount + RelinkSteps;
         AtRest = false;
@@ -320,11 +323,12 @@ public sealed class LevelHistory : Component
         return new PlayerAction(PlayerActionKind.Drag, obj.Name, x, z);
     }
 
-    // What can move, in a few words: a change of it means the board is not yet at rest.
-    private string PositionKey()
+    // What can move, in a few words, taken as both the last seen and the rest position.
+    private void TakeKeyAsRest()
     {
         BuildKey();
-        return m_Key.ToString();
+        m_LastKey.Clear().Append(m_Key);
+        m_RestKey.Clear().Append(m_Key);
     }
 
     /// <summary>Writes where everything that can move stands, and the strips' tints, into <see cref="m_Key"/>.</summary>
