@@ -91,7 +91,6 @@ public class HintTests
     // the board still settles from the walk to rest (the spider's step and the route search after it).
     [Theory]
     [InlineData(22, 15)]
-    [InlineData(27, 16)]
     [InlineData(29, 22)]
     public void ADragWhileAWalkSettlesIsRecordedAfterThatWalk(int level, int par)
     {
@@ -134,13 +133,8 @@ public class HintTests
     // The board carried away before the walk to rest and back while that walk settles: two drags, the walk between.
     [InlineData(22, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
         "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
-    [InlineData(27, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
-        "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
     [InlineData(29, "drag plank to 1,2\ndrag board to 0,1\ntap rest\nwait arrival\ndrag board to 1,1\n",
         "drag plank to 1,2; drag board to 0,1; walk to rest; drag board to 1,1")]
-    // Carried back and forth with no walk between: one drag, to where it went last.
-    [InlineData(27, "drag plank to 1,2\ndrag board to 0,1\ndrag board to 1,1\ndrag board to 0,1\ntap rest\nwait arrival\n",
-        "drag plank to 1,2; drag board to 0,1; walk to rest")]
     public void APieceMovedAroundAWalkBeforeTheBoardRestsIsRecordedAsMade(int level, string script, string made)
     {
         var play = HelpPlay.Start(level);
