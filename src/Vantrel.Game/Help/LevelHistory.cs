@@ -32,7 +32,6 @@ public sealed class LevelHistory : Component
     private readonly List<HistoryEntry> m_Undone = [];
     private readonly List<PlayerAction> m_Pending = [];
     private readonly List<RotatingNode> m_Rotating = [];
-    private readonly Dictionary<GameObject, string> m_MoverPlaces = [];
     // The moves seen since the last rest, in the order made, each after the taps made before it: a drag made while
     // a walk still settles comes after that walk. A tap ends the moves before it, so a piece carried away before a
     // walk and back after it makes two actions.
@@ -66,12 +65,17 @@ public sealed class LevelHistory : Component
     /// <summary>Actions made so far, the ones not yet at rest included (a piece moved, a tap made).</summary>
     public int ActionCount => m_Done.Sum(e => e.Actions.Count) + m_Pending.Count + MovedSinceRest();
 
+    // The moves the next commit will record: those a tap has ended, and one more for a piece that stands away from
+    // where its last move ended (noted or not yet). Comparing with the places at the last rest instead missed a
+    // piece carried away and back across walks that never came to rest.
     private int MovedSinceRest()
     {
         if (m_Rest == null) return 0;
         int moved = 0;
+        foreach (var move in m_Moves)
+            if (move.Made != null) moved++;
         foreach (var (obj, place) in MoverPlaces())
-            if (m_MoverPlaces.TryGetValue(obj, out var before) && before != place && !IsHeld(obj)) moved++;
+            if (m_MoveStarts.TryGetValue(obj, out var start) && start != place && !IsHeld(obj)) moved++;
         return moved;
     }
 
@@ -294,10 +298,9 @@ public sealed class LevelHistory : Component
 
     private void RememberMoverPlaces()
     {
-        m_MoverPlaces.Clear();
         m_MoveStarts.Clear();
         m_Moves.Clear();
-        foreach (var (obj, place) in MoverPlaces()) m_MoverPlaces[obj] = m_MoveStarts[obj] = place;
+        foreach (var (obj, place) in MoverPlaces()) m_MoveStarts[obj] = place;
     }
 
     private IEnumerable<(GameObject Obj, string Place)> MoverPlaces()
