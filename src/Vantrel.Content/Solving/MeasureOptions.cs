@@ -1,6 +1,6 @@
 namespace Vantrel.Content.Solving;
 
-/// <summary>Limits and the seed of one <see cref="LevelMeasure.Measure"/>.</summary>
+/// <summary>Limits and the random seed of one <see cref="LevelMeasure.Measure"/>.</summary>
 public sealed record MeasureOptions
 {
     public static readonly MeasureOptions Default = new();

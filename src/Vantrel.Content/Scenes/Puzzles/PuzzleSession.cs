@@ -73,7 +73,7 @@ public sealed class PuzzleSession
         _ => Level?.Title ?? "Puzzle",
     };
 
-    /// <summary>The difficulty, and if the seed gave nothing at the asked one, that it fell back.</summary>
+    /// <summary>The difficulty, and if this puzzle's number gave nothing at the asked one, that it fell back.</summary>
     public string Note => Puzzle switch
     {
         null => Level == null ? "" : System.IO.Path.GetFileName(Level.Source),
