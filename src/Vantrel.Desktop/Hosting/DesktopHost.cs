@@ -55,38 +55,12 @@ internal sealed class DesktopHost
             return Refuse($"level {level} does not exist");
 
         PlayerScript? script = null;
-        if (_options.Script is { } scriptPath)
-        {
-            try
-            {
-                script = PlayerScript.Parse(File.ReadAllText(scriptPath), scriptPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Refuse($"script {scriptPath} cannot be read: {e.Message}");
-            }
-            catch (FormatException e)
-            {
-                return Refuse(e.Message);
-            }
-        }
+        if (_options.Script is { } scriptPath && ReadFile(scriptPath, "script", PlayerScript.Parse, out script) is { } badScript)
+            return Refuse(badScript);
 
         LevelDefinition? levelFile = null;
-        if (_options.LevelFile is { } levelPath)
-        {
-            try
-            {
-                levelFile = LevelLoader.Parse(File.ReadAllText(levelPath), levelPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Refuse($"level file {levelPath} cannot be read: {e.Message}");
-            }
-            catch (LevelFormatException e)
-            {
-                return Refuse(e.Message);
-            }
-        }
+        if (_options.LevelFile is { } levelPath && ReadFile(levelPath, "level file", LevelLoader.Parse, out levelFile) is { } badLevel)
+            return Refuse(badLevel);
 
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -97,6 +71,26 @@ internal sealed class DesktopHost
         using var log = new TextLog(paths.Log, Console.Error, _options.Verbose);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
         return RunWindow(paths, log, script, levelFile);
+    }
+
+    /// <summary>Reads and parses a file named on the command line; the one-line reason when it cannot, else null.</summary>
+    private static string? ReadFile<T>(string path, string what, Func<string, string, T> parse, out T? value) where T : class
+    {
+        value = null;
+        try
+        {
+            value = parse(File.ReadAllText(path), path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{what} {path} cannot be read: {e.Message}";
+        }
+        catch (FormatException e)
+        {
+            // The parsers' messages already name the file and what is wrong in it.
+            return e.Message;
+        }
     }
 
     private void RequestStop(PosixSignalContext context)
