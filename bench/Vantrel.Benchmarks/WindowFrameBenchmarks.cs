@@ -17,7 +17,7 @@ namespace Vantrel.Benchmarks;
 [InProcess]
 [MemoryDiagnoser]
 [MinColumn, MedianColumn, MaxColumn]
-public class WindowFrameBenchmarks
+public class WindowFrameBenchmarks : IDisposable
 {
     private const int Level = 30;
 
@@ -27,6 +27,7 @@ public class WindowFrameBenchmarks
     private WorldShader _floorShader = null!;
     private Raylib_cs.Mesh _floorMesh;
     private WindowView _view;
+    private bool _open;
 
     /// <summary>Triangles in the floor's mesh: every solid and sprite of the level's world as the game draws it.</summary>
     public int Triangles { get; private set; }
@@ -38,6 +39,7 @@ public class WindowFrameBenchmarks
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Vantrel benchmark");
         if (!RL.IsWindowReady()) throw new InvalidOperationException("no window: run the window benchmarks under a display");
+        _open = true;
         _view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
         _runtime = new Runtime(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = _view.Width, ScreenHeight = _view.Height });
         GameContent.Install(_runtime);
@@ -77,9 +79,13 @@ public class WindowFrameBenchmarks
         RL.EndDrawing();
     }
 
+    /// <summary>The window and what was loaded into it go once, at the end of the run.</summary>
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
+        if (!_open) return;
+        _open = false;
+        GC.SuppressFinalize(this);
         Console.WriteLine($"// level {Level}: {Triangles} triangles in the floor's mesh");
         RL.UnloadMesh(_floorMesh);
         _floorShader.Dispose();

@@ -221,7 +221,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, TextLog log, TextFont font)
+    private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, ILog log, TextFont font)
     {
         var input = new WindowInput();
         using var renderer = new FrameRenderer(font);

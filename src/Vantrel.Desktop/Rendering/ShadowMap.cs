@@ -13,6 +13,7 @@ internal sealed class ShadowMap : IDisposable
     public const int Size = 1024;
 
     private readonly RenderTexture2D _target;
+    private bool _drawing;
 
     public ShadowMap()
     {
@@ -49,11 +50,19 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Starts drawing depth into the map; end with <see cref="End"/>.</summary>
     public void Begin()
     {
+        if (_drawing) throw new InvalidOperationException("the shadow map is already being drawn into");
+        _drawing = true;
         RL.BeginTextureMode(_target);
         Rlgl.ClearScreenBuffers();
     }
 
-    public void End() => RL.EndTextureMode();
+    /// <summary>Back to the window; only after this map's <see cref="Begin"/>, since it ends whatever target is bound.</summary>
+    public void End()
+    {
+        if (!_drawing) throw new InvalidOperationException("the shadow map is not being drawn into");
+        _drawing = false;
+        RL.EndTextureMode();
+    }
 
     public void Dispose()
     {
