@@ -62,15 +62,16 @@ internal sealed class DesktopHost
         if (_options.LevelFile is { } levelPath && ReadFile(levelPath, "level file", LevelLoader.Parse, out levelFile) is { } badLevel)
             return Refuse(badLevel);
 
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Open(out var probe) is { } problem)
         {
             Console.Error.WriteLine($"vantrel: {problem}");
             return ExitCodes.NoDisplay;
         }
+        using var display = probe!;
 
         using var log = new TextLog(paths.Log, Console.Error, _options.Verbose);
         log.Write($"Vantrel {Version()} starting; data folder {paths.Directory}");
-        return RunWindow(paths, log, script, levelFile);
+        return RunWindow(paths, log, script, levelFile, display);
     }
 
     /// <summary>Reads and parses a file named on the command line; the one-line reason when it cannot, else null.</summary>
@@ -99,7 +100,7 @@ internal sealed class DesktopHost
         _stopRequested = true;
     }
 
-    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script, LevelDefinition? levelFile)
+    private int RunWindow(DataPaths paths, TextLog log, PlayerScript? script, LevelDefinition? levelFile, DisplayProbe display)
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
@@ -144,6 +145,8 @@ internal sealed class DesktopHost
         // the 4x sample buffers cost about 16 MB of main memory for the default window.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(startWidth, startHeight, Title);
+        // From here the window's own connection keeps the display from resetting.
+        display.Dispose();
         if (!RL.IsWindowReady())
         {
             // Let the install finish (its failure no longer matters) before the runtime is left behind.

@@ -27,9 +27,15 @@ public static class GameProcess
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
         Start("dotnet", [GameDll, .. args], environment, timeoutSeconds);
 
-    /// <summary>Runs the game on a fresh virtual screen.</summary>
+    private const string Screen = "-screen 0 1280x1024x24";
+
+    /// <summary>Runs the game on a fresh virtual screen, the game its only client (the screen as xvfb-run makes it).</summary>
     public static Result RunOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll, .. args], environment, timeoutSeconds);
+        Start("xvfb-run", ["-a", "-s", Screen, "dotnet", GameDll, .. args], environment, timeoutSeconds);
+
+    /// <summary>Runs the game on a fresh virtual screen whose server writes each client's arrival and departure to <paramref name="serverLog"/>.</summary>
+    public static Result RunOnAuditedScreen(IEnumerable<string> args, string serverLog, int timeoutSeconds = 90) =>
+        Start("xvfb-run", ["-a", "-e", serverLog, "-s", $"{Screen} -audit 4", "dotnet", GameDll, .. args], null, timeoutSeconds);
 
     /// <summary>
     /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game; <c>wait_for_line DIR TEXT</c>

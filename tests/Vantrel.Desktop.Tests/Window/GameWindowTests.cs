@@ -134,6 +134,32 @@ public sealed class GameWindowTests
         Assert.StartsWith("vantrel: no display", line);
     }
 
+    /// <summary>
+    /// An X server whose last client leaves resets and refuses connections meanwhile: the game's first look at the
+    /// display stays connected until the window has its own, or a start beside other games' finds no display now and then.
+    /// </summary>
+    [WindowFact]
+    public void TheDisplayIsHeldWithoutAGapFromTheFirstLookToTheWindow()
+    {
+        using var dir = new TempFolder();
+        string serverLog = dir.File("xvfb.log");
+        var result = GameProcess.RunOnAuditedScreen(["--scene", "title", "--frames", "3", "--data-dir", dir.Path], serverLog);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+
+        var arrivals = File.ReadLines(serverLog)
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"client \d+ (connected|disconnected)"))
+            .Where(m => m.Success)
+            .Select(m => m.Groups[1].Value == "connected")
+            .ToList();
+        Assert.True(arrivals.Count(a => a) >= 2, $"expected the look at the display and the window to connect: {File.ReadAllText(serverLog)}");
+        int connected = 0;
+        for (int i = 0; i < arrivals.Count; i++)
+        {
+            connected += arrivals[i] ? 1 : -1;
+            Assert.True(connected > 0 || i == arrivals.Count - 1, $"the display was left without a client before the game ended:\n{File.ReadAllText(serverLog)}");
+        }
+    }
+
     [Fact]
     public void ALevelThatDoesNotExistIsRefused()
     {
