@@ -46,7 +46,9 @@ public static class GameProcess
     public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
     {
         var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["GAME"] = $"dotnet {GameDll}" };
-        return Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
+        // A script may start one game after another: an X server whose last client leaves resets, refusing
+        // connections for a moment, and a game started into that moment finds no display.
+        return Start("xvfb-run", ["-a", "-s", $"{Screen} -noreset", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
     }
 
     // Input sent before the loop runs is lost, and start-up takes longer on a busy machine: wait for the log line.
