@@ -55,7 +55,7 @@ internal sealed class WorldRenderer : IDisposable
         _viewHeight = view.Height;
         Gather(runtime, vp);
 
-        var light = Lighting.Afternoon(camera.BackgroundColor);
+        var light = runtime.Light is { } sceneLight ? Lighting.Of(sceneLight) : Lighting.Afternoon(camera.BackgroundColor);
         var t = camera.Transform;
         float along = t.Forward.Y < -1e-3f ? -t.Position.Y / t.Forward.Y : 0f;
         var sun = ShadowMap.SunView(light.SunDirection, t.Position + t.Forward * along, vp.HalfSize.Length() * 1.05f);
