@@ -121,6 +121,27 @@ public static class Models
                 drift.AddComponent<Game.Cameras.FloatingObject>().moveToY = 0.12f;
                 drift.GetComponent<Game.Cameras.FloatingObject>()!.time = 2.2f;
                 break;
+            case "windmill":
+                Shapes.Solid(obj, "Tower", MeshShape.Cylinder, new Vector3(0, 0.42f, 0), new Vector3(0.34f, 0.84f, 0.34f), Palette.HouseWall);
+                var cap = Shapes.Solid(obj, "Cap", MeshShape.Cube, new Vector3(0, 0.92f, 0), new Vector3(0.3f, 0.26f, 0.3f), Palette.HouseRoof);
+                cap.Transform.LocalRotation = MathUtil.Euler(0f, 45f, 45f);
+                // The sails face the viewer (who looks along +x and +z) and turn about their hub.
+                var hub = new GameObject(parent.Runtime, "Sails");
+                hub.Transform.SetParent(obj.Transform, false);
+                hub.Transform.LocalPosition = new Vector3(-0.16f, 0.9f, -0.16f);
+                hub.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-1f, 0f, -1f));
+                // "adrift" like the floating stone: always turning, so they cast no shadow and the shadow map is kept.
+                Shapes.Solid(hub, "Hub", MeshShape.Sphere, Vector3.Zero, new Vector3(0.08f), Palette.LanternPost, "adrift");
+                for (int i = 0; i < 4; i++)
+                {
+                    var arm = new GameObject(parent.Runtime, "Arm" + i);
+                    arm.Transform.SetParent(hub.Transform, false);
+                    arm.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f * i);
+                    Shapes.Solid(arm, "Spar", MeshShape.Cube, new Vector3(0, 0.24f, 0), new Vector3(0.025f, 0.48f, 0.02f), Palette.TreeTrunk, "adrift");
+                    Shapes.Solid(arm, "Sail", MeshShape.Cube, new Vector3(0.055f, 0.3f, 0), new Vector3(0.09f, 0.34f, 0.01f), Palette.Snow, "adrift");
+                }
+                hub.AddComponent<Game.Cameras.Rotate>().speed = 30;
+                break;
             case "rock":
                 Shapes.Solid(obj, "Stone", MeshShape.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.2f, 0.28f), Palette.Rock);
                 break;
