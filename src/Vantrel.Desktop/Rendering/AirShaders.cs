@@ -20,7 +20,7 @@ internal sealed unsafe class AirShaders : IDisposable
         """;
 
     // A hash without sines (the same on every driver, cheap on a software renderer) and a triangular dither of one
-    // step either way, made of two uniform noises.
+    // step either way, the sum of two uniform noises.
     private const string Common = """
         #version 330
         uniform vec4 area;
@@ -31,7 +31,9 @@ internal sealed unsafe class AirShaders : IDisposable
             q += dot(q, q.yzx + 33.33);
             return fract((q.x + q.y) * q.z);
         }
-        float dither() { return (hash(gl_FragCoord.xy) + hash(gl_FragCoord.xy + vec2(17.3, 41.9)) - 1.0) / 255.0; }
+        // Interleaved gradient noise spreads evenly along every row and column, where the hash alone leaves streaks.
+        float spread(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
+        float dither() { return (spread(gl_FragCoord.xy) + hash(gl_FragCoord.xy) - 1.0) / 255.0; }
 
         """;
 
