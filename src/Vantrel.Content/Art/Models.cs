@@ -12,10 +12,11 @@ public static class Models
         var house = new GameObject(tile.Runtime, "House");
         house.Transform.SetParent(tile.Transform, false);
         house.Transform.LocalPosition = new Vector3(0.08f, 0f, 0.08f);
-        Shapes.Solid(house, "Walls", MeshShape.Cube, new Vector3(0, 0.28f, 0), new Vector3(0.56f, 0.56f, 0.56f), Palette.HouseWall);
+        Outlined(Shapes.Solid(house, "Walls", MeshShape.Cube, new Vector3(0, 0.28f, 0), new Vector3(0.56f, 0.56f, 0.56f), Palette.HouseWall));
         // The roof is a box turned 45 degrees about the ridge, half sunk into the walls.
         var roof = Shapes.Solid(house, "Roof", MeshShape.Cube, new Vector3(0, 0.6f, 0), new Vector3(0.66f, 0.42f, 0.42f), Palette.HouseRoof);
         roof.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 0f);
+        Outlined(roof);
         Shapes.Solid(house, "Chimney", MeshShape.Cube, new Vector3(0.14f, 0.78f, -0.12f), new Vector3(0.1f, 0.2f, 0.1f), Palette.HouseFrame);
         // Door and windows face the camera (towards -x and -z).
         Shapes.Solid(house, "Door", MeshShape.Cube, new Vector3(-0.285f, 0.14f, 0.06f), new Vector3(0.02f, 0.28f, 0.16f), Palette.HouseDoor);
@@ -32,8 +33,8 @@ public static class Models
     /// <summary>The character: a round white body with a scarf and two dark eyes looking along +z.</summary>
     public static void Character(GameObject character)
     {
-        Shapes.Solid(character, "Body", MeshShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.3f, 0.4f, 0.3f), Palette.CharacterBody);
-        Shapes.Solid(character, "Head", MeshShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.34f, 0.34f, 0.34f), Palette.CharacterBody);
+        Outlined(Shapes.Solid(character, "Body", MeshShape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.3f, 0.4f, 0.3f), Palette.CharacterBody));
+        Outlined(Shapes.Solid(character, "Head", MeshShape.Sphere, new Vector3(0, 0.52f, 0), new Vector3(0.34f, 0.34f, 0.34f), Palette.CharacterBody));
         Shapes.Solid(character, "Scarf", MeshShape.Cylinder, new Vector3(0, 0.38f, 0), new Vector3(0.33f, 0.06f, 0.33f), Palette.CharacterScarf);
         Shapes.Solid(character, "EyeLeft", MeshShape.Sphere, new Vector3(-0.07f, 0.56f, 0.15f), new Vector3(0.05f, 0.07f, 0.04f), Palette.CharacterEye);
         Shapes.Solid(character, "EyeRight", MeshShape.Sphere, new Vector3(0.07f, 0.56f, 0.15f), new Vector3(0.05f, 0.07f, 0.04f), Palette.CharacterEye);
@@ -47,6 +48,7 @@ public static class Models
         crystal.Transform.LocalRotation = MathUtil.Euler(45f, 0f, 45f);
         crystal.Material.SetFloat("_Strength", 0.6f);
         crystal.Material.Pattern = "glow";
+        Outlined(crystal);
         return crystal;
     }
 
@@ -66,6 +68,18 @@ public static class Models
             }
         }
     }
+
+    /// <summary>
+    /// Gives a piece the player must find at a glance a thin dark rim of its own colour, so it stands out from the
+    /// pale slabs under it.
+    /// </summary>
+    private static void Outlined(MeshRenderer piece)
+    {
+        piece.Material.SetFloat("_Outline", OutlinePixels);
+        piece.Material.SetColor("_OutlineColor", Color.Lerp(piece.Material.Color, Palette.Ink, 0.8f));
+    }
+
+    private const float OutlinePixels = 1.6f;
 
     /// <summary>Scenery beside the board.</summary>
     public static void Decor(GameObject parent, string kind, Vector3 position, float scale)
@@ -120,6 +134,27 @@ public static class Models
                 Shapes.Solid(drift, "Stone", MeshShape.Sphere, new Vector3(0.05f, 0.1f, -0.04f), new Vector3(0.2f, 0.14f, 0.18f), Palette.Rock, "adrift");
                 drift.AddComponent<Game.Cameras.FloatingObject>().moveToY = 0.12f;
                 drift.GetComponent<Game.Cameras.FloatingObject>()!.time = 2.2f;
+                break;
+            case "windmill":
+                Shapes.Solid(obj, "Tower", MeshShape.Cylinder, new Vector3(0, 0.42f, 0), new Vector3(0.34f, 0.84f, 0.34f), Palette.HouseWall);
+                var cap = Shapes.Solid(obj, "Cap", MeshShape.Cube, new Vector3(0, 0.92f, 0), new Vector3(0.3f, 0.26f, 0.3f), Palette.HouseRoof);
+                cap.Transform.LocalRotation = MathUtil.Euler(0f, 45f, 45f);
+                // The sails face the viewer (who looks along +x and +z) and turn about their hub.
+                var hub = new GameObject(parent.Runtime, "Sails");
+                hub.Transform.SetParent(obj.Transform, false);
+                hub.Transform.LocalPosition = new Vector3(-0.16f, 0.9f, -0.16f);
+                hub.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-1f, 0f, -1f));
+                // "adrift" like the floating stone: always turning, so they cast no shadow and the shadow map is kept.
+                Shapes.Solid(hub, "Hub", MeshShape.Sphere, Vector3.Zero, new Vector3(0.08f), Palette.LanternPost, "adrift");
+                for (int i = 0; i < 4; i++)
+                {
+                    var arm = new GameObject(parent.Runtime, "Arm" + i);
+                    arm.Transform.SetParent(hub.Transform, false);
+                    arm.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f * i);
+                    Shapes.Solid(arm, "Spar", MeshShape.Cube, new Vector3(0, 0.24f, 0), new Vector3(0.025f, 0.48f, 0.02f), Palette.TreeTrunk, "adrift");
+                    Shapes.Solid(arm, "Sail", MeshShape.Cube, new Vector3(0.055f, 0.3f, 0), new Vector3(0.09f, 0.34f, 0.01f), Palette.Snow, "adrift");
+                }
+                hub.AddComponent<Game.Cameras.Rotate>().speed = 30;
                 break;
             case "rock":
                 Shapes.Solid(obj, "Stone", MeshShape.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.2f, 0.28f), Palette.Rock);

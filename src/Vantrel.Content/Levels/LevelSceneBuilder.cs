@@ -96,7 +96,9 @@ public static partial class LevelSceneBuilder
         history.player = player;
         // Centred on the island, which carries the board and its scenery, so both fit the view alike.
         var (rig, camera) = BuildCamera(root, islandMin, islandMax, FramedPoints(level));
-        camera.BackgroundColor = ChapterLook.For(levelNumber).Sky;
+        var look = ChapterLook.For(levelNumber);
+        camera.BackgroundColor = look.Sky;
+        look.Light(camera.GameObject);
 
         root.SetActive(true);
 

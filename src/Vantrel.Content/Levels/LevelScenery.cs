@@ -20,7 +20,7 @@ public static class LevelScenery
     private const float Spacing = 1.1f;
 
     // Tall pieces stand only behind the board (its +x and +z sides, the top of the view), so they hide no tile.
-    private static readonly string[] Tall = ["tree", "autumn tree", "pine", "lantern"];
+    private static readonly string[] Tall = ["tree", "autumn tree", "pine", "lantern", "windmill"];
 
     /// <summary>
     /// Where the pieces go and which kind each is, worked out from the level alone: spots on the grass just outside
@@ -33,6 +33,8 @@ public static class LevelScenery
         min -= new Vector2(Ring);
         max += new Vector2(Ring);
         var farCorner = max;
+        // Across the view, a point's place is x - z (the camera looks along +x and +z).
+        float centreAcross = (min.X + max.X - min.Y - max.Y) / 2f;
         var taken = level.Decor.Select(d => new Vector2(d.X, d.Z)).ToList();
         var candidates = new List<(uint Rank, Vector2 At, bool Behind)>();
         void Consider(Vector2 at, bool behind)
@@ -59,7 +61,12 @@ public static class LevelScenery
         {
             string kind = look.Scenery[k];
             bool tall = Tall.Contains(kind);
-            foreach (var (rank, at, behind) in candidates)
+            // The windmill is the widest piece: it stands towards the middle of the view's top, where it is seen whole,
+            // but clear of the far corner and the title over it.
+            var order = kind == "windmill"
+                ? candidates.Where(c => Vector2.Distance(c.At, farCorner) >= 2.4f).OrderBy(c => MathF.Abs(c.At.X - c.At.Y - centreAcross)).ToList()
+                : candidates;
+            foreach (var (rank, at, behind) in order)
             {
                 if (tall && !behind) continue;
                 if (taken.Any(t => Vector2.Distance(t, at) < Spacing)) continue;
@@ -75,8 +82,8 @@ public static class LevelScenery
     {
         foreach (var d in Plan(level, levelNumber, islandMin, islandMax))
             Models.Decor(root, d.Kind, new Vector3(d.X, groundTop, d.Z), d.Scale);
-        // Off the island's left side, where the view always has room: a stone that bobs in the air.
-        Models.Decor(root, "floating stone", new Vector3(islandMin.X - 0.9f, groundTop - 0.6f, islandMax.Y - 0.8f), 1f);
+        // Off the middle of the island's far left edge, up in the sky the framing leaves above it: a stone that bobs in the air.
+        Models.Decor(root, "floating stone", new Vector3((islandMin.X + islandMax.X) / 2f - 0.6f, groundTop + 0.5f, islandMax.Y + 1.1f), 1f);
     }
 
     private static uint Hash(int level, float x, float z)

@@ -142,7 +142,8 @@ internal sealed class DesktopHost
         });
 
         // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
-        // the 4x sample buffers cost about 16 MB of main memory for the default window.
+        // the 4x sample buffers cost about 16 MB of main memory for the default window, and a frame of the last
+        // level took about three times as long (a median near 50 ms against 17 to 29 ms), far past 60 a second.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(startWidth, startHeight, Title);
         // From here the window's own connection keeps the display from resetting.

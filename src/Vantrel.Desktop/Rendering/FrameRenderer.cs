@@ -1,18 +1,21 @@
 using Vantrel.Desktop.Hosting;
 using Vantrel.Engine;
+using Vantrel.Game.Help;
 using RL = Raylib_cs.Raylib;
 
 namespace Vantrel.Desktop.Rendering;
 
 /// <summary>
 /// One drawn frame over the whole window: a sky fading from the camera's background colour at the horizon to a
-/// deeper shade at the top, the world, a soft vignette that ties them together, then the canvases.
+/// deeper shade at the top, with drifting haze (held still for reduced motion), the world, a soft vignette that ties
+/// them together, then the canvases.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
 
     private readonly WorldRenderer _world = new();
+    private readonly AirShaders _air = new();
     private readonly CanvasRenderer _canvas;
 
     public FrameRenderer(TextFont font) => _canvas = new CanvasRenderer(font);
@@ -28,9 +31,16 @@ internal sealed class FrameRenderer : IDisposable
             // Deeper at the top, but not so deep that the title's dark ink loses its contrast there.
             var top = Color.Lerp(background, new Color(0.30f, 0.45f, 0.62f), 0.35f);
             var horizon = Color.Lerp(background, Color.White, 0.25f);
-            RL.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRaylib(top), ToRaylib(horizon));
-            _world.Draw(runtime, camera, view, RL.GetRenderHeight());
-            Vignette(view);
+            int frameHeight = RL.GetRenderHeight();
+            if (_air.IsReady)
+            {
+                float drift = PlayerSettings.ReducedMotion(runtime.Store) ? 0f : runtime.Time.GameTime;
+                _air.DrawSky(view.Width, view.Height, frameHeight, top, horizon, drift);
+            }
+            else RL.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRaylib(top), ToRaylib(horizon));
+            _world.Draw(runtime, camera, view, frameHeight);
+            if (_air.IsReady) _air.DrawVignette(view.Width, view.Height, frameHeight);
+            else Vignette(view);
         }
         _canvas.Draw(runtime, view);
     }
@@ -53,5 +63,9 @@ internal sealed class FrameRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _air.Dispose();
+    }
 }

@@ -15,4 +15,7 @@ internal readonly record struct Lighting(Vector3 SunDirection, Color Sun, Color 
         new Color(0.56f, 0.50f, 0.42f),
         Color.Lerp(background, new Color(0.55f, 0.58f, 0.66f), 0.6f),
         new Color(0.34f, 0.31f, 0.29f));
+
+    /// <summary>The light a scene brings with it.</summary>
+    public static Lighting Of(SceneLight light) => new(light.TowardSun, light.Sun, light.AmbientAbove, light.AmbientBelow);
 }

@@ -11,13 +11,18 @@ namespace Vantrel.Desktop.Rendering;
 /// solids lit by the world shader, see-through solids far to near, glows, sprites (by sorting order, then in the
 /// order they were made) and particles. Plain opaque solids and sprites go in two batches, each one buffer on the
 /// GPU drawn with one call, where only what moved or changed colour is written again; glowing and see-through
-/// solids are few and drawn one by one from meshes uploaded once. The lists it fills are kept from frame to
+/// solids are few and drawn one by one from meshes uploaded once, as are the dark rims of outlined pieces. The lists it fills are kept from frame to
 /// frame, so a frame allocates nothing.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private const float SpriteLift = 0.01f;
     private const int PurgeEvery = 600;
+    // A material with "_Outline" (the rim's width in pixels) is drawn with a rim of "_OutlineColor".
+    private const string OutlineWidth = "_Outline";
+    private const string OutlineColor = "_OutlineColor";
+    // How far behind its piece a rim is drawn: deeper than the rim is wide, shallower than anything behind the piece.
+    private const float OutlinePushBack = 0.08f;
 
     private readonly UnitShapes _shapes = new();
     private readonly WorldShader _shader = new();
@@ -29,6 +34,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly MeshBatch _spriteBatch = new();
     private readonly List<SolidDraw> _opaque = [];
     private readonly List<SolidDraw> _seeThrough = [];
+    private readonly List<SolidDraw> _outlined = [];
     private readonly List<SpriteDraw> _spriteDraws = [];
     private readonly List<Vector2> _flat = [];
     private readonly List<Engine.Mesh> _staleMeshes = [];
@@ -55,7 +61,7 @@ internal sealed class WorldRenderer : IDisposable
         _viewHeight = view.Height;
         Gather(runtime, vp);
 
-        var light = Lighting.Afternoon(camera.BackgroundColor);
+        var light = runtime.Light is { } sceneLight ? Lighting.Of(sceneLight) : Lighting.Afternoon(camera.BackgroundColor);
         var t = camera.Transform;
         float along = t.Forward.Y < -1e-3f ? -t.Position.Y / t.Forward.Y : 0f;
         var sun = ShadowMap.SunView(light.SunDirection, t.Position + t.Forward * along, vp.HalfSize.Length() * 1.05f);
@@ -89,6 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         _shader.SetEmission(0f);
         _solidBatch.Draw(_shader.Lit(Color.White));
         foreach (var d in _opaque) DrawLit(d);
+        DrawOutlines(vp);
 
         Rlgl.DisableDepthMask();
         _seeThrough.Sort(FarFirst);
@@ -122,6 +129,34 @@ internal sealed class WorldRenderer : IDisposable
         if (_frame % PurgeEvery == 0) Purge();
     }
 
+    /// <summary>
+    /// The outlined pieces' dark rims: each a copy grown by the rim's width on every side, unlit and pushed back in
+    /// depth, so the piece itself covers it and only the rim shows round its edge, over whatever lies behind.
+    /// </summary>
+    private void DrawOutlines(ViewProjection vp)
+    {
+        if (_outlined.Count == 0) return;
+        _shader.SetEmission(1f);
+        _shader.SetDepthLift(-vp.DepthOffset(OutlinePushBack));
+        foreach (var d in _outlined) RL.DrawMesh(d.Mesh, _shader.Lit(d.Color), d.Model);
+        _shader.SetDepthLift(0f);
+        _shader.SetEmission(0f);
+    }
+
+    private SolidDraw Outline(MeshRenderer r, Engine.Mesh source, ViewProjection vp)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        float width = r.Material.GetFloat(OutlineWidth) / vp.PixelsPerUnit(_viewHeight);
+        // A unit shape spans one unit along each local axis, drawn as long as that axis's row of the matrix.
+        var grow = new Vector3(
+            1f + 2f * width / MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), 1e-4f),
+            1f + 2f * width / MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), 1e-4f),
+            1f + 2f * width / MathF.Max(new Vector3(world.M31, world.M32, world.M33).Length(), 1e-4f));
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(grow) * world);
+        var color = r.Material.GetColor(OutlineColor) with { A = 1f };
+        return new SolidDraw(MeshFor(source), model, color, 1f, 0f, -1f, 0f, r);
+    }
+
     private void DrawLit(in SolidDraw d)
     {
         _shader.SetEmission(d.Emission);
@@ -134,6 +169,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _opaque.Clear();
         _seeThrough.Clear();
+        _outlined.Clear();
         _solidBatch.Begin();
         var renderers = runtime.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -149,6 +185,7 @@ internal sealed class WorldRenderer : IDisposable
             // Scenery that never rests is drawn on its own and casts no shadow, so a still board keeps its shadow map.
             bool adrift = r.Material.Pattern == "adrift";
             var model = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix);
+            if (shown && r.Material.GetFloat(OutlineWidth) > 0f) _outlined.Add(Outline(r, source, vp));
             // Plain opaque solids keep their place in the batch even while hidden, so hiding one rewrites nothing else.
             if (color.A >= 0.999f && !emissive && !water && !adrift)
             {

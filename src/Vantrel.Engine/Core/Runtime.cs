@@ -26,6 +26,7 @@ public sealed partial class Runtime
     private readonly List<MeshRenderer> _meshRenderers = [];
     private readonly List<SpriteRenderer> _spriteRenderers = [];
     private readonly List<ParticleEffect> _particleEffects = [];
+    private readonly List<SceneLight> _lights = [];
     private float _physicsAccumulator;
     private bool _componentsDirty;
 
@@ -280,6 +281,7 @@ public sealed partial class Runtime
             case MeshRenderer mesh: _meshRenderers.Add(mesh); break;
             case SpriteRenderer sprite: _spriteRenderers.Add(sprite); break;
             case ParticleEffect effect: _particleEffects.Add(effect); break;
+            case SceneLight light: _lights.Add(light); break;
         }
         Physics.OnComponentAdded(component);
     }
@@ -296,6 +298,17 @@ public sealed partial class Runtime
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => _spriteRenderers;
 
     public IReadOnlyList<ParticleEffect> ParticleEffects => _particleEffects;
+
+    /// <summary>The first active scene light, or null when the scene brings none.</summary>
+    public SceneLight? Light
+    {
+        get
+        {
+            foreach (var light in _lights)
+                if (light.IsActiveAndEnabled) return light;
+            return null;
+        }
+    }
 
     /// <summary>Every audio source, destroyed ones excluded, in the order they were added.</summary>
     internal List<AudioSource> AudioSources => _audioSources;
@@ -404,6 +417,7 @@ public sealed partial class Runtime
             _meshRenderers.RemoveAll(c => c.IsDestroyed);
             _spriteRenderers.RemoveAll(c => c.IsDestroyed);
             _particleEffects.RemoveAll(c => c.IsDestroyed);
+            _lights.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
         }
         if (_delayedDestroys.Count > 0) _delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);

@@ -58,21 +58,104 @@ public sealed class RenderedFrameTests
         }
     }
 
+    /// <summary>
+    /// In the last level's ending the camera rises into the sky and the view is sky from side to side: no row or
+    /// column of it stands out from its neighbours by as much as half a step of colour, on average, so the gradients
+    /// of the sky and the vignette show no bands (a plain eight-bit gradient steps a whole level at once, which stands
+    /// out by more than half a step from the mean round it).
+    /// </summary>
+    [WindowFact]
+    public void TheSkyInTheEndingShowsNoBands()
+    {
+        using var dir = new TempFolder();
+        string script = dir.File("ending.txt");
+        File.WriteAllText(script, File.ReadAllText(GameProcess.RepositoryFile("src/Vantrel.Content/Scripts/Data/level30.txt")) + "\nwait 4\n");
+        var png = Picture(dir, "ending", ["--level", "30", "--fixed-step", "--script", script, "--window", "540x960"]);
+        // Below the title and the counter, above where the story lines come.
+        const int top = 150, bottom = 850;
+        var failures = new List<string>();
+        for (int channel = 0; channel < 3; channel++)
+        {
+            var rows = new double[bottom - top];
+            var columns = new double[png.Width];
+            for (int y = top; y < bottom; y++)
+                for (int x = 0; x < png.Width; x++)
+                {
+                    int v = png.Rgba[(y * png.Width + x) * 4 + channel];
+                    rows[y - top] += v / (double)png.Width;
+                    columns[x] += v / (double)(bottom - top);
+                }
+            failures.AddRange(Bands(rows, $"channel {channel}, row ", top));
+            failures.AddRange(Bands(columns, $"channel {channel}, column ", 0));
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
+    }
+
+    /// <summary>The places where a profile stands out from the mean of the seven values round it by 0.45 of a step or more.</summary>
+    private static IEnumerable<string> Bands(double[] profile, string what, int offset)
+    {
+        const int half = 3;
+        for (int i = half; i < profile.Length - half; i++)
+        {
+            double around = 0;
+            for (int k = -half; k <= half; k++) around += profile[i + k];
+            double step = profile[i] - around / (2 * half + 1);
+            if (Math.Abs(step) >= 0.45) yield return $"{what}{i + offset}: {profile[i]:0.00} against {around / (2 * half + 1):0.00} round it";
+        }
+    }
+
+    /// <summary>
+    /// Under each chapter's light the routes one may walk are still painted turquoise, and a dangerous route (in the
+    /// snow chapter) still red: enough pixels of the board keep those hues, bright and clearly tinted.
+    /// </summary>
+    [WindowFact]
+    public void TheRouteTintsKeepTheirColoursInEveryChaptersLight()
+    {
+        using var dir = new TempFolder();
+        // One level of each chapter that opens with a walkable route, and one that opens with a dangerous one.
+        (int Level, string Tint)[] cases = [(3, "turquoise"), (8, "turquoise"), (13, "turquoise"), (16, "turquoise"), (25, "turquoise"), (26, "turquoise"), (18, "red")];
+        var runs = cases.Select(c => Task.Run(() => (c, Picture(dir, $"tint-{c.Level}", ["--level", $"{c.Level}", "--window", "540x960", "--frames", "90"])))).ToArray();
+        Task.WaitAll(runs);
+        var failures = new List<string>();
+        foreach (var ((level, tint), png) in runs.Select(r => r.Result))
+        {
+            // Above the buttons, whose hint button has the turquoise of the interface.
+            int count = 0;
+            for (int y = 0; y < 840; y++)
+                for (int x = 0; x < png.Width; x++)
+                {
+                    var (r, g, b) = png.Pixel(x, y);
+                    bool turquoise = g > r + 90 && b > r + 64 && g > 175;
+                    bool red = r > g + 76 && r > b + 76 && r > 190;
+                    if (tint == "turquoise" ? turquoise : red) count++;
+                }
+            // The shortest route shown covers over 1,500 pixels; the roof and the scarf, the reddest things besides, a few hundred.
+            int least = tint == "turquoise" ? 1000 : 3000;
+            if (count < least) failures.Add($"level {level}: {count} {tint} pixels, fewer than {least}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     private static List<((string Scene, int Width, int Height, int Frames) Shot, PngImage Png)> Shoot(TempFolder dir, (string, int, int, int)[]? shots = null)
     {
         shots ??= Shots;
         var runs = shots.Select(shot => Task.Run(() =>
         {
             var (scene, w, h, frames) = shot;
-            string file = dir.File($"{scene}-{w}x{h}.png");
             string[] start = scene.StartsWith("level", StringComparison.Ordinal) ? ["--level", scene[5..]] : ["--scene", scene];
-            var result = GameProcess.RunOnVirtualScreen([.. start, "--window", $"{w}x{h}", "--frames", $"{frames}", "--screenshot", file,
-                "--data-dir", dir.File($"data-{scene}-{w}x{h}")], timeoutSeconds: 180);
-            Assert.True(result.ExitCode == 0, $"{scene} {w}x{h}: exit {result.ExitCode}: {result.StdErr}");
-            return (shot, PngImage.Load(file));
+            return (shot, Picture(dir, $"{scene}-{w}x{h}", [.. start, "--window", $"{w}x{h}", "--frames", $"{frames}"]));
         })).ToArray();
         Task.WaitAll(runs);
         return runs.Select(r => r.Result).ToList();
+    }
+
+    /// <summary>The last frame of a run of the game with <paramref name="args"/>, in a save folder of its own.</summary>
+    private static PngImage Picture(TempFolder dir, string name, string[] args)
+    {
+        string file = dir.File($"{name}.png");
+        var result = GameProcess.RunOnVirtualScreen([.. args, "--screenshot", file, "--data-dir", dir.File($"data-{name}")], timeoutSeconds: 180);
+        Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.StdErr}");
+        return PngImage.Load(file);
     }
 
     /// <summary>Each visible text of the scene and the window rectangle (x, y down, width, height) its line sits in.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Cameras;
+using Vantrel.Game.Help;
 
 namespace Vantrel.Game.Tests.Cameras;
 
@@ -77,5 +78,37 @@ public class AmbientMotionTests
         Assert.InRange(obj.Transform.LocalPosition.Y, 1.95f, 2f);
         host.Seconds(1f);
         Assert.InRange(obj.Transform.LocalPosition.Y, 1f, 1.05f);
+    }
+
+    /// <summary>Each ambient piece on an object, and what of it moves: a position, a turn or a texture offset.</summary>
+    public static TheoryData<string> Movers => ["FloatingObject", "RiverWave", "Rotate", "SimpleRotator", "TextureOffset"];
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void ReducedMotionStillsEachPieceAndLettingGoStartsItAgain(string kind)
+    {
+        var host = Host();
+        PlayerSettings.Set(host.Runtime.Store, PlayerSettings.ReducedMotionKey, true);
+        var obj = new GameObject(host.Runtime, kind);
+        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        var mesh = new Mesh { Vertices = [new Vector3(0.3f, 0f, 0.2f)], Triangles = [] };
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        switch (kind)
+        {
+            case "FloatingObject": obj.AddComponent<FloatingObject>().moveToY = 2f; break;
+            case "RiverWave": obj.AddComponent<RiverWave>(); break;
+            case "Rotate": obj.AddComponent<Rotate>(); break;
+            case "SimpleRotator": obj.AddComponent<SimpleRotator>(); break;
+            default: obj.AddComponent<TextureOffset>(); break;
+        }
+        string Pose() => $"{obj.Transform.LocalPosition} {obj.Transform.LocalRotation} {renderer.Material.MainTextureOffset} {mesh.Vertices[0]}";
+        host.Seconds(0.5f);
+        string still = Pose();
+        host.Seconds(1f);
+        Assert.Equal(still, Pose());
+        PlayerSettings.Set(host.Runtime.Store, PlayerSettings.ReducedMotionKey, false);
+        host.Seconds(0.5f);
+        Assert.NotEqual(still, Pose());
     }
 }
