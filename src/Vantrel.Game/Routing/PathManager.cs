@@ -51,7 +51,7 @@ public sealed class PathManager : Component
 
     /// <summary>The searcher this manager runs: how much work its searches took, and whether one was cut short.</summary>
     public RouteSearch Search => m_Search;
-    private readonly List<Path> m_Found = [];
+    private readonly PathPool m_Found = new();
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
@@ -99,26 +99,25 @@ public sealed class PathManager : Component
         var start = player?.GetStartNode();
         m_StartNode = start;
         if (start == null) return;
-        foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
-        paths.Clear();
         CalculatePaths(start);
     }
 
-    /// <summary>Enumerates and checks every route from <paramref name="node"/>, then sorts and tints them.</summary>
+    /// <summary>
+    /// Enumerates and checks every route from <paramref name="node"/> in place of the last routes, then sorts and
+    /// tints them. The paths are refilled by the next search: keep none of them past it.
+    /// </summary>
     public void CalculatePaths(Node node)
     {
+        foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
+        paths.Clear();
         m_SearchTime = Runtime.Time.GameTime;
         m_RoutesWalked = false;
-        m_Found.Clear();
-        m_Search.Run(node, route =>
-        {
-            CheckNewRoute(route);
-            m_Found.Add(route);
-        });
+        m_Found.Reset();
+        m_Search.Run(node, m_Found);
+        for (int i = 0; i < m_Found.Count; i++) CheckNewRoute(m_Found[i]);
         // Unwalkable routes first, each group in the order found, so that walkable tints are painted last.
-        foreach (var route in m_Found) if (!route.isValid) paths.Add(route);
-        foreach (var route in m_Found) if (route.isValid) paths.Add(route);
-        m_Found.Clear();
+        for (int i = 0; i < m_Found.Count; i++) if (!m_Found[i].isValid) paths.Add(m_Found[i]);
+        for (int i = 0; i < m_Found.Count; i++) if (m_Found[i].isValid) paths.Add(m_Found[i]);
         foreach (var route in paths)
         {
             if (route.isValid) route.targetNode.GetComponent<EndTile>()?.ActivateFade();
@@ -277,7 +276,13 @@ public sealed class PathManager : Component
     /// </summary>
     public void OnTileTapped(Node tapped)
     {
-        var route = paths.FirstOrDefault(p => p.targetNode == tapped && p.isValid);
+        Path? route = null;
+        foreach (var p in paths)
+        {
+            if (p.targetNode != tapped || !p.isValid) continue;
+            route = p;
+            break;
+        }
         if (route == null)
         {
             RefuseTap(tapped);

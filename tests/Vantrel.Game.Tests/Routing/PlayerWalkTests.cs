@@ -122,11 +122,13 @@ public class PlayerWalkTests
         Assert.True(board.Ui!.isPaused);
 
         var before = board.PathManager.paths.ToList();
+        int searches = board.PathManager.Search.Searches;
         board.Host.Seconds(0.5f);
         Assert.Equal(before, board.PathManager.paths);
         board.Player.FindPath();
         board.Host.Seconds(0.5f);
         Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
         // The music fades out over 1.5 s.
         Assert.True(board.Audio.IsMusicPlaying);
         board.Host.Seconds(1.1f);
@@ -187,15 +189,16 @@ public class PlayerWalkTests
         board.Tap(board[0, 2]);
         Assert.True(board.UntilArrived());
         float arrivedAt = board.Runtime.Time.GameTime;
-        var before = board.PathManager.paths.ToList();
+        // The paths are refilled in place, so a new search shows in the count, not in the objects.
+        int searches = board.PathManager.Search.Searches;
         board.Host.Seconds(0.5f);
         Assert.Equal(0, steps);
-        Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
 
         Assert.True(board.Host.Until(() => steps == 1, 2f));
-        Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
         board.Host.Seconds(0.3f);
-        Assert.NotEqual(before, board.PathManager.paths);
+        Assert.Equal(searches + 1, board.PathManager.Search.Searches);
         Assert.Same(board[0, 0], board.PathManager.paths.Single().targetNode);
         Assert.True(board.Runtime.Time.GameTime - arrivedAt > 0.9f);
     }
