@@ -67,7 +67,7 @@ public sealed class Path
         foreach (var sprite in pathSprites)
         {
             if (!isValid && !sprite.Color.ApproximatelyEquals(OriginalColor)) continue;
-            sprite.Runtime.Tweens.Color(sprite.GameObject, currentColor, TintTime).SetEase(Ease.InOutSine);
+            sprite.Runtime.Tweens.FadeColor(sprite.GameObject, currentColor, TintTime, Ease.InOutSine);
             // Route marks that do not rely on colour: a refused route is drawn in dashes, a walkable one whole.
             bool dashed = !isValid && Help.PlayerSettings.RouteMarks(sprite.Runtime.Store);
             sprite.Transform.LocalScale = new System.Numerics.Vector3(dashed ? DashScale : 1f);
