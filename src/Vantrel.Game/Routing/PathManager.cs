@@ -52,6 +52,10 @@ public sealed class PathManager : Component
     /// <summary>The searcher this manager runs: how much work its searches took, and whether one was cut short.</summary>
     public RouteSearch Search => m_Search;
     private readonly PathPool m_Found = new();
+    // The trail of the last walk, markers put away for the next one, and the markers' names by index.
+    private readonly List<GameObject> m_Trail = [];
+    private readonly List<GameObject> m_SpareMarkers = [];
+    private readonly List<string> m_WaypointNames = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
@@ -308,28 +312,59 @@ public sealed class PathManager : Component
 
     /// <summary>
     /// Lays the trail: one invisible trigger cube per tile, above its node position and parented to it, tagged
-    /// "Waypoint" (named by index) except the last, which is the "FinalWayPoint".
+    /// "Waypoint" (named by index) except the last, which is the "FinalWayPoint". The markers are those put away by
+    /// earlier walks (see <see cref="ReleaseMarker"/>), made only when too few are spare, and the list is the same
+    /// from walk to walk: a walk makes no objects once the pool holds its length.
     /// </summary>
     public List<GameObject> CreatePathMarker(List<Node> nodes)
     {
-        var markers = new List<GameObject>(nodes.Count);
+        // Markers of the last trail never reached (a walk cut short) are put away with the rest.
+        foreach (var old in m_Trail) ReleaseMarker(old);
+        m_Trail.Clear();
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             bool last = i == nodes.Count - 1;
-            var marker = new GameObject(Runtime, last ? Player.FinalWayPointTag : Player.WaypointTag + i)
-            {
-                Tag = last ? Player.FinalWayPointTag : Player.WaypointTag,
-                Layer = Layers.IgnoreRaycast,
-            };
+            var marker = TakeMarker();
+            marker.Name = last ? Player.FinalWayPointTag : WaypointName(i);
+            marker.Tag = last ? Player.FinalWayPointTag : Player.WaypointTag;
+            marker.Transform.SetParent(null);
             marker.Transform.LocalScale = new System.Numerics.Vector3(MarkerSize);
-            marker.AddComponent<MeshRenderer>().Visible = false;
-            marker.AddComponent<BoxCollider>().IsTrigger = true;
             marker.Transform.Position = node.GetNodePosition() + new System.Numerics.Vector3(0f, MarkerHeight, 0f);
             marker.Transform.SetParent(node.Transform);
-            markers.Add(marker);
+            marker.SetActive(true);
+            m_Trail.Add(marker);
         }
-        return markers;
+        return m_Trail;
+    }
+
+    /// <summary>Puts a marker the character has passed away for the next trail: it stops being a trigger at once.</summary>
+    public void ReleaseMarker(GameObject marker)
+    {
+        if (marker.IsDestroyed || !marker.ActiveSelf) return;
+        marker.SetActive(false);
+        m_SpareMarkers.Add(marker);
+    }
+
+    private GameObject TakeMarker()
+    {
+        while (m_SpareMarkers.Count > 0)
+        {
+            var spare = m_SpareMarkers[^1];
+            m_SpareMarkers.RemoveAt(m_SpareMarkers.Count - 1);
+            // A marker destroyed since (its tile went with a restart, an undo took the trail away) is left behind.
+            if (!spare.IsDestroyed) return spare;
+        }
+        var marker = new GameObject(Runtime, Player.WaypointTag) { Layer = Layers.IgnoreRaycast };
+        marker.AddComponent<MeshRenderer>().Visible = false;
+        marker.AddComponent<BoxCollider>().IsTrigger = true;
+        return marker;
+    }
+
+    private string WaypointName(int index)
+    {
+        while (m_WaypointNames.Count <= index) m_WaypointNames.Add(Player.WaypointTag + m_WaypointNames.Count);
+        return m_WaypointNames[index];
     }
 
     /// <summary>

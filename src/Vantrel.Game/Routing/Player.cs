@@ -31,7 +31,6 @@ public sealed class Player : Component
     // Share of the way to the target rotation turned in each physics step.
     private const float SteeringRate = 0.45f;
     private const float SearchDelay = 0.25f;
-    private const float MarkerLifetime = 0.5f;
     private const float WalkVolume = 0.2f;
     private const float WalkFadeTime = 0.25f;
     private const float LevelEndMusicFade = 1.5f;
@@ -213,13 +212,20 @@ public sealed class Player : Component
             var d = destination.Transform.Position;
             Transform.Position = new Vector3(d.X + destination.nodeXOffset, Transform.Position.Y, d.Z + destination.nodeZOffset);
         }
-        Runtime.Destroy(marker, MarkerLifetime);
+        PutAway(marker);
+    }
+
+    // The trail's markers go back to the route search for the next walk; without one they are destroyed.
+    private void PutAway(GameObject marker)
+    {
+        if (pathManager != null) pathManager.ReleaseMarker(marker);
+        else Runtime.Destroy(marker);
     }
 
     private void ReachFinalMarker(GameObject marker)
     {
         var tileObject = marker.Transform.Parent?.GameObject;
-        Runtime.Destroy(marker);
+        PutAway(marker);
         tileObject?.GetComponent<EndTile>()?.StopFade();
         arrivedEvent?.Invoke();
         StopWalking();
