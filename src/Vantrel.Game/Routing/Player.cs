@@ -58,6 +58,8 @@ public sealed class Player : Component
     public bool isLevelCompleted;
 
     private Spider? m_SubscribedSpider;
+    // Walk as a callback, made once: a switch pressed on the way hands it to its spikes.
+    private Action? m_WalkOn;
 
     public event onPlayerWalk? walkEvent;
     public event onPlayerArrivedAtNode? arrivedEvent;
@@ -196,7 +198,7 @@ public sealed class Player : Component
         {
             pressingButton = true;
             StopWalking();
-            button.LerpSpikes(Walk);
+            button.LerpSpikes(m_WalkOn ??= Walk);
         }
     }
 
