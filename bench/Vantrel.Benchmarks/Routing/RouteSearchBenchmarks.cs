@@ -8,9 +8,10 @@ using Vantrel.Game.Tests.Routing;
 namespace Vantrel.Benchmarks.Routing;
 
 /// <summary>
-/// The route search, fast (shared stacks) against the plain enumeration that copies its lists at every step,
+/// The route search, fast (the board in flat arrays, the routes into the paths of the last search, as the game
+/// runs it) against the plain enumeration that copies its lists at every step and makes a path for every route,
 /// on a fully open 5 x 5 board whose edge tiles are stopping tiles, on a fully open 5 x 5 board inside a ring of
-/// stopping tiles, and on the shipped level with most tiles.
+/// stopping tiles (deep: over 100,000 routes), and on the shipped level with most tiles.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 12)]
@@ -19,6 +20,7 @@ public class RouteSearchBenchmarks
 {
     // Unbounded, so that even the deep board is enumerated whole, as the reference does.
     private readonly RouteSearch _search = new() { VisitLimit = int.MaxValue };
+    private readonly PathPool _paths = new();
     private Node _start = null!;
     private int _routes;
 
@@ -37,6 +39,13 @@ public class RouteSearchBenchmarks
         int fast = Fast(), reference = Reference();
         if (fast != reference || fast == 0)
             throw new InvalidOperationException($"{Board}: fast search found {fast} routes, the reference {reference}");
+        var expected = new List<Path>();
+        new ReferenceRouteSearch(expected.Add).CalculatePaths(_start);
+        Fast();
+        for (int i = 0; i < expected.Count; i++)
+            if (!expected[i].nodes.SequenceEqual(_paths[i].nodes) || !expected[i].pathSprites.SequenceEqual(_paths[i].pathSprites)
+                || expected[i].targetNode != _paths[i].targetNode)
+                throw new InvalidOperationException($"{Board}: route {i} differs from the reference's");
         Console.WriteLine($"// {Board}: {fast} routes");
     }
 
@@ -51,9 +60,9 @@ public class RouteSearchBenchmarks
     [Benchmark]
     public int Fast()
     {
-        _routes = 0;
-        _search.Run(_start, _ => _routes++);
-        return _routes;
+        _paths.Reset();
+        _search.Run(_start, _paths);
+        return _paths.Count;
     }
 
     // An n x n board linked by hand: every side open, a centre sprite and four strips per tile, control tiles
@@ -93,25 +102,28 @@ public class RouteSearchBenchmarks
         return obj.AddComponent<SpriteRenderer>();
     }
 
-    // The shipped level with the most tiles, booted and settled so that its tiles have linked up.
+    // The shipped level with the most tiles whose start offers a route (of those, the one with most routes), booted
+    // and settled so that its tiles have linked up.
     private static Node LargestLevel()
     {
         Node? best = null;
-        int bestTiles = -1;
+        (int Tiles, int Routes) bestSize = (-1, -1);
         for (int level = 1; level <= GameContent.LevelCount; level++)
         {
             var host = new HeadlessHost(new RuntimeOptions());
             GameContent.Install(host.Runtime);
             GameContent.BootLevel(host.Runtime, level);
             host.Frames(10);
-            var player = host.Runtime.FindObjectOfType<Player>();
-            int tiles = host.Runtime.FindObjectsOfType<Node>().Count;
-            if (player?.GetStartNode() is { } start && tiles > bestTiles)
+            if (host.Runtime.FindObjectOfType<Player>()?.GetStartNode() is not { } start) continue;
+            int routes = 0;
+            new ReferenceRouteSearch(_ => routes++).CalculatePaths(start);
+            var size = (host.Runtime.FindObjectsOfType<Node>().Count, routes);
+            if (routes > 0 && size.CompareTo(bestSize) > 0)
             {
                 best = start;
-                bestTiles = tiles;
+                bestSize = size;
             }
         }
-        return best ?? throw new InvalidOperationException("no shipped level has a character on a tile");
+        return best ?? throw new InvalidOperationException("no shipped level offers a route from its start");
     }
 }

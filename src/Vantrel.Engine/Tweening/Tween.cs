@@ -8,13 +8,17 @@ namespace Vantrel.Engine;
 /// </summary>
 public sealed class Tween
 {
-    private readonly Func<Action<float>> _begin;
+    private readonly Func<Action<float>>? _begin;
     private Action<float>? _apply;
+    // A colour fade of the manager's pool: it tints its target itself, with no closures.
+    private ColorTarget? _fadeTarget;
+    private Color _fadeFrom, _fadeTo;
+    private bool _fadeStarted;
     // Most tweens have no callbacks: the lists come with the first one.
     private List<Action<float>>? _onUpdate;
     private List<Action>? _onComplete;
     private readonly Func<float, float> _valueMap;
-    private readonly float _createdAt;
+    private float _createdAt;
 
     /// <param name="begin">Called when the delay has passed: reads the start value and returns the setter of eased progress.</param>
     /// <param name="valueMap">Maps eased progress to the value handed to <see cref="OnUpdate"/> callbacks.</param>
@@ -27,8 +31,30 @@ public sealed class Tween
         _valueMap = valueMap ?? (e => e);
     }
 
-    public GameObject? Owner { get; }
-    public float Duration { get; }
+    public GameObject? Owner { get; private set; }
+    public float Duration { get; private set; }
+
+    /// <summary>A colour fade, made once by the manager and started again each time it is taken from the pool.</summary>
+    internal Tween()
+    {
+        _valueMap = e => e;
+        IsFade = true;
+    }
+
+    internal bool IsFade { get; }
+
+    /// <summary>Starts this pooled fade afresh: the colour of <paramref name="owner"/> to <paramref name="to"/>.</summary>
+    internal void StartFade(GameObject owner, Color to, float duration, float createdAt, Ease ease)
+    {
+        Owner = owner;
+        Duration = Math.Max(0f, duration);
+        _createdAt = createdAt;
+        Ease = ease;
+        _fadeTo = to;
+        _fadeTarget = null;
+        _fadeStarted = false;
+        IsCancelled = IsComplete = false;
+    }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Linear;
     public LoopMode Loop { get; private set; }
@@ -64,7 +90,8 @@ public sealed class Tween
 
         float elapsed = now - _createdAt - Delay;
         if (elapsed < 0f) return true;
-        _apply ??= _begin();
+        if (IsFade) BeginFade();
+        else _apply ??= _begin!();
 
         if (Loop == LoopMode.None)
         {
@@ -113,8 +140,28 @@ public sealed class Tween
         return IsRunning;
     }
 
+    /// <summary>Lets go of the object a pooled fade tinted, once it is back in the pool.</summary>
+    internal void ReleaseFade()
+    {
+        Owner = null;
+        _fadeTarget = null;
+    }
+
+    private void BeginFade()
+    {
+        if (_fadeStarted) return;
+        _fadeStarted = true;
+        _fadeTarget = ColorTarget.Find(Owner!);
+        if (_fadeTarget is { } target) _fadeFrom = target.Get();
+    }
+
     private void ApplyEased(float eased)
     {
+        if (IsFade)
+        {
+            _fadeTarget?.Set(Engine.Color.Lerp(_fadeFrom, _fadeTo, eased));
+            return;
+        }
         _apply!(eased);
         if (_onUpdate == null) return;
         float value = _valueMap(eased);

@@ -11,6 +11,8 @@ public sealed class TweenManager
     private readonly Runtime _runtime;
     private readonly List<Tween> _tweens = [];
     private readonly List<Tween> _added = [];
+    // Finished colour fades, to be started again.
+    private readonly List<Tween> _fades = [];
 
     internal TweenManager(Runtime runtime) => _runtime = runtime;
 
@@ -100,6 +102,24 @@ public sealed class TweenManager
         return e => target.Value.Set(Engine.Color.Lerp(from, to, e));
     });
 
+    /// <summary>
+    /// Colour of the object's sprite, image or text, as <see cref="Color(GameObject, Engine.Color, float)"/> with an
+    /// ease, but with no tween to hold: the fade comes from a pool and goes back to it when it ends or is cancelled,
+    /// so an effect started again and again (a tint on every search) costs nothing once the pool holds enough.
+    /// </summary>
+    public void FadeColor(GameObject obj, Color to, float time, Ease ease)
+    {
+        Tween fade;
+        if (_fades.Count > 0)
+        {
+            fade = _fades[^1];
+            _fades.RemoveAt(_fades.Count - 1);
+        }
+        else fade = new Tween();
+        fade.StartFade(obj, to, time, _runtime.Time.GameTime, ease);
+        _added.Add(fade);
+    }
+
     /// <summary>Alpha of the object's sprite, image or text, keeping red, green and blue.</summary>
     public Tween Alpha(GameObject obj, float to, float time) => Add(obj, time, () =>
     {
@@ -116,8 +136,12 @@ public sealed class TweenManager
         foreach (var t in _added) if (t.Owner == obj) t.Cancel();
     }
 
-    public bool IsTweening(GameObject obj) =>
-        _tweens.Any(t => t.Owner == obj && t.IsRunning) || _added.Any(t => t.Owner == obj && t.IsRunning);
+    public bool IsTweening(GameObject obj)
+    {
+        foreach (var t in _tweens) if (t.Owner == obj && t.IsRunning) return true;
+        foreach (var t in _added) if (t.Owner == obj && t.IsRunning) return true;
+        return false;
+    }
 
     internal void CancelDestroyed()
     {
@@ -133,7 +157,19 @@ public sealed class TweenManager
         // Callbacks may add tweens; those wait for the next frame.
         for (int i = 0; i < _tweens.Count; i++)
             _tweens[i].Advance(now, _runtime);
-        _tweens.RemoveAll(t => !t.IsRunning);
+        // Ended fades go back to the pool; nothing outside holds them.
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsRunning) _tweens[kept++] = t;
+            else if (t.IsFade)
+            {
+                t.ReleaseFade();
+                _fades.Add(t);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
     private Tween Add(GameObject owner, float time, Func<Action<float>> begin, Func<float, float>? valueMap = null)

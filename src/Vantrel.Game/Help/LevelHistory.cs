@@ -52,6 +52,10 @@ public sealed class LevelHistory : Component
     private readonly List<Hazards.SpikeSwitch> m_KeySwitches = [];
     private readonly List<Draggable> m_BusyDraggables = [];
     private readonly List<QuarterTurnNode> m_BusyTurners = [];
+    private readonly List<GameObject> m_Movers = [];
+    private readonly List<Draggable> m_MoverDrags = [];
+    private readonly List<TileDrag> m_MoverSlides = [];
+    private readonly List<VerticalNode> m_MoverAxes = [];
     private float m_LastChange;
     private int m_RelinkAt = -1;
     private int m_Wanted;
@@ -74,8 +78,8 @@ public sealed class LevelHistory : Component
         int moved = 0;
         foreach (var move in m_Moves)
             if (move.Made != null) moved++;
-        foreach (var (obj, place) in MoverPlaces())
-            if (m_MoveStarts.TryGetValue(obj, out var start) && start != place && !IsHeld(obj)) moved++;
+        foreach (var obj in Movers())
+            if (m_MoveStarts.TryGetValue(obj, out var start) && !StandsAt(obj.Transform, start) && !IsHeld(obj)) moved++;
         return moved;
     }
 
@@ -199,11 +203,18 @@ public sealed class LevelHistory : Component
     // Notes a move begun by each mover put down away from where its last move ended.
     private void NoteMovers()
     {
-        foreach (var (obj, place) in MoverPlaces())
+        foreach (var obj in Movers())
         {
-            if (!m_MoveStarts.TryGetValue(obj, out var start) || start == place || IsHeld(obj)) continue;
-            if (!m_Moves.Exists(m => m.Mover == obj && m.Made == null)) m_Moves.Add((obj, m_Pending.Count, null));
+            if (!m_MoveStarts.TryGetValue(obj, out var start) || StandsAt(obj.Transform, start) || IsHeld(obj)) continue;
+            if (!HasOpenMove(obj)) m_Moves.Add((obj, m_Pending.Count, null));
         }
+    }
+
+    private bool HasOpenMove(GameObject obj)
+    {
+        foreach (var move in m_Moves)
+            if (move.Mover == obj && move.Made == null) return true;
+        return false;
     }
 
     // Before a tap: the moves under way are what they are now, and a piece back where it started made none.
@@ -214,10 +225,12 @@ public sealed class LevelHistory : Component
         {
             var (obj, _, made) = m_Moves[i];
             if (made != null) continue;
-            string place = Place(obj.Transform);
-            if (m_MoveStarts.TryGetValue(obj, out var start) && start == place) m_Moves.RemoveAt(i);
-            else m_Moves[i] = m_Moves[i] with { Made = MoverAction(obj) };
-            m_MoveStarts[obj] = place;
+            if (m_MoveStarts.TryGetValue(obj, out var start) && StandsAt(obj.Transform, start)) m_Moves.RemoveAt(i);
+            else
+            {
+                m_Moves[i] = m_Moves[i] with { Made = MoverAction(obj) };
+                m_MoveStarts[obj] = Place(obj.Transform);
+            }
         }
     }
 
@@ -230,7 +243,7 @@ public sealed class LevelHistory : Component
         int tapped = 0;
         foreach (var (obj, taps, made) in m_Moves)
         {
-            if (made == null && m_MoveStarts.TryGetValue(obj, out var start) && start == Place(obj.Transform)) continue;
+            if (made == null && m_MoveStarts.TryGetValue(obj, out var start) && StandsAt(obj.Transform, start)) continue;
             for (; tapped < taps && tapped < m_Pending.Count; tapped++) actions.Add(m_Pending[tapped]);
             if ((made ?? MoverAction(obj)) is { } action) actions.Add(action);
         }
@@ -300,20 +313,57 @@ public sealed class LevelHistory : Component
     {
         m_MoveStarts.Clear();
         m_Moves.Clear();
-        foreach (var (obj, place) in MoverPlaces()) m_MoveStarts[obj] = place;
+        foreach (var obj in Movers()) m_MoveStarts[obj] = Place(obj.Transform);
     }
 
-    private IEnumerable<(GameObject Obj, string Place)> MoverPlaces()
+    // Every piece the player can move, into a list kept for the next call: the board is looked at on every frame
+    // something moves, a walk included.
+    private List<GameObject> Movers()
     {
-        foreach (var d in Runtime.FindObjectsOfType<Draggable>()) yield return (d.GameObject, Place(d.Transform));
-        foreach (var t in Runtime.FindObjectsOfType<TileDrag>()) yield return (t.GameObject, Place(t.Transform));
-        foreach (var v in Runtime.FindObjectsOfType<VerticalNode>()) yield return (v.GameObject, Place(v.Transform));
+        m_Movers.Clear();
+        Runtime.FindObjectsOfType(m_MoverDrags);
+        foreach (var d in m_MoverDrags) m_Movers.Add(d.GameObject);
+        Runtime.FindObjectsOfType(m_MoverSlides);
+        foreach (var t in m_MoverSlides) m_Movers.Add(t.GameObject);
+        Runtime.FindObjectsOfType(m_MoverAxes);
+        foreach (var v in m_MoverAxes) m_Movers.Add(v.GameObject);
+        return m_Movers;
     }
 
     private static string Place(Transform t)
     {
+        Span<char> text = stackalloc char[PlaceLength];
+        return new string(FormatPlace(t, text));
+    }
+
+    // The place compared without making its text.
+    private static bool StandsAt(Transform t, string place)
+    {
+        Span<char> text = stackalloc char[PlaceLength];
+        return FormatPlace(t, text).SequenceEqual(place);
+    }
+
+    private const int PlaceLength = 160;
+
+    // "x,y,z" of the local position, two decimals, invariant culture; written number by number, since an
+    // interpolated write with a culture boxes its values.
+    private static ReadOnlySpan<char> FormatPlace(Transform t, Span<char> text)
+    {
         var p = t.LocalPosition;
-        return string.Create(CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00},{p.Z:0.00}");
+        int at = 0;
+        if (!Write(p.X, text, ref at, ',') || !Write(p.Y, text, ref at, ',') || !Write(p.Z, text, ref at, null))
+            return string.Create(CultureInfo.InvariantCulture, $"{p.X:0.00},{p.Y:0.00},{p.Z:0.00}");
+        return text[..at];
+    }
+
+    private static bool Write(float v, Span<char> text, ref int at, char? after)
+    {
+        if (!v.TryFormat(text[at..], out int written, "0.00", CultureInfo.InvariantCulture)) return false;
+        at += written;
+        if (after is not { } c) return true;
+        if (at == text.Length) return false;
+        text[at++] = c;
+        return true;
     }
 
     private static PlayerAction? MoverAction(GameObject obj)

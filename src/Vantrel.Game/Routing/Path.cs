@@ -15,7 +15,7 @@ public sealed class Path
     public static readonly Color InvalidPathColor = Color.FromBytes(241, 118, 118);
 
     public readonly List<Node> nodes;
-    public readonly Node targetNode;
+    public Node targetNode { get; private set; }
     public readonly List<SpriteRenderer> pathSprites;
     public bool isValid;
     public InvalidPathReason invalidReason = InvalidPathReason.Unknown;
@@ -29,16 +29,26 @@ public sealed class Path
         isValid = _isValid;
     }
 
-    private Path(List<Node> _nodes, Node target, List<SpriteRenderer> _pathSprites)
+    /// <summary>A valid route with copies of the tiles and sprites a search found.</summary>
+    internal Path(ReadOnlySpan<Node> _nodes, Node target, ReadOnlySpan<SpriteRenderer> _pathSprites)
     {
-        nodes = _nodes;
+        nodes = new List<Node>(_nodes.Length);
+        pathSprites = new List<SpriteRenderer>(_pathSprites.Length);
         targetNode = target;
-        pathSprites = _pathSprites;
-        isValid = true;
+        Refill(_nodes, target, _pathSprites);
     }
 
-    /// <summary>A valid route that takes over both lists (the search builds them for it).</summary>
-    internal static Path Taking(List<Node> nodes, Node target, List<SpriteRenderer> sprites) => new(nodes, target, sprites);
+    /// <summary>Makes this path a new valid, unchecked route, keeping its lists' room.</summary>
+    internal void Refill(ReadOnlySpan<Node> _nodes, Node target, ReadOnlySpan<SpriteRenderer> _pathSprites)
+    {
+        nodes.Clear();
+        nodes.AddRange(_nodes);
+        pathSprites.Clear();
+        pathSprites.AddRange(_pathSprites);
+        targetNode = target;
+        isValid = true;
+        invalidReason = InvalidPathReason.Unknown;
+    }
 
     public Color currentColor => isValid ? GlowColor : InvalidPathColor;
 
@@ -57,7 +67,7 @@ public sealed class Path
         foreach (var sprite in pathSprites)
         {
             if (!isValid && !sprite.Color.ApproximatelyEquals(OriginalColor)) continue;
-            sprite.Runtime.Tweens.Color(sprite.GameObject, currentColor, TintTime).SetEase(Ease.InOutSine);
+            sprite.Runtime.Tweens.FadeColor(sprite.GameObject, currentColor, TintTime, Ease.InOutSine);
             // Route marks that do not rely on colour: a refused route is drawn in dashes, a walkable one whole.
             bool dashed = !isValid && Help.PlayerSettings.RouteMarks(sprite.Runtime.Store);
             sprite.Transform.LocalScale = new System.Numerics.Vector3(dashed ? DashScale : 1f);

@@ -51,7 +51,11 @@ public sealed class PathManager : Component
 
     /// <summary>The searcher this manager runs: how much work its searches took, and whether one was cut short.</summary>
     public RouteSearch Search => m_Search;
-    private readonly List<Path> m_Found = [];
+    private readonly PathPool m_Found = new();
+    // The trail of the last walk, markers put away for the next one, and the markers' names by index.
+    private readonly List<GameObject> m_Trail = [];
+    private readonly List<GameObject> m_SpareMarkers = [];
+    private readonly List<string> m_WaypointNames = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
@@ -99,26 +103,25 @@ public sealed class PathManager : Component
         var start = player?.GetStartNode();
         m_StartNode = start;
         if (start == null) return;
-        foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
-        paths.Clear();
         CalculatePaths(start);
     }
 
-    /// <summary>Enumerates and checks every route from <paramref name="node"/>, then sorts and tints them.</summary>
+    /// <summary>
+    /// Enumerates and checks every route from <paramref name="node"/> in place of the last routes, then sorts and
+    /// tints them. The paths are refilled by the next search: keep none of them past it.
+    /// </summary>
     public void CalculatePaths(Node node)
     {
+        foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
+        paths.Clear();
         m_SearchTime = Runtime.Time.GameTime;
         m_RoutesWalked = false;
-        m_Found.Clear();
-        m_Search.Run(node, route =>
-        {
-            CheckNewRoute(route);
-            m_Found.Add(route);
-        });
+        m_Found.Reset();
+        m_Search.Run(node, m_Found);
+        for (int i = 0; i < m_Found.Count; i++) CheckNewRoute(m_Found[i]);
         // Unwalkable routes first, each group in the order found, so that walkable tints are painted last.
-        foreach (var route in m_Found) if (!route.isValid) paths.Add(route);
-        foreach (var route in m_Found) if (route.isValid) paths.Add(route);
-        m_Found.Clear();
+        for (int i = 0; i < m_Found.Count; i++) if (!m_Found[i].isValid) paths.Add(m_Found[i]);
+        for (int i = 0; i < m_Found.Count; i++) if (m_Found[i].isValid) paths.Add(m_Found[i]);
         foreach (var route in paths)
         {
             if (route.isValid) route.targetNode.GetComponent<EndTile>()?.ActivateFade();
@@ -277,7 +280,13 @@ public sealed class PathManager : Component
     /// </summary>
     public void OnTileTapped(Node tapped)
     {
-        var route = paths.FirstOrDefault(p => p.targetNode == tapped && p.isValid);
+        Path? route = null;
+        foreach (var p in paths)
+        {
+            if (p.targetNode != tapped || !p.isValid) continue;
+            route = p;
+            break;
+        }
         if (route == null)
         {
             RefuseTap(tapped);
@@ -303,28 +312,59 @@ public sealed class PathManager : Component
 
     /// <summary>
     /// Lays the trail: one invisible trigger cube per tile, above its node position and parented to it, tagged
-    /// "Waypoint" (named by index) except the last, which is the "FinalWayPoint".
+    /// "Waypoint" (named by index) except the last, which is the "FinalWayPoint". The markers are those put away by
+    /// earlier walks (see <see cref="ReleaseMarker"/>), made only when too few are spare, and the list is the same
+    /// from walk to walk: a walk makes no objects once the pool holds its length.
     /// </summary>
     public List<GameObject> CreatePathMarker(List<Node> nodes)
     {
-        var markers = new List<GameObject>(nodes.Count);
+        // Markers of the last trail never reached (a walk cut short) are put away with the rest.
+        foreach (var old in m_Trail) ReleaseMarker(old);
+        m_Trail.Clear();
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             bool last = i == nodes.Count - 1;
-            var marker = new GameObject(Runtime, last ? Player.FinalWayPointTag : Player.WaypointTag + i)
-            {
-                Tag = last ? Player.FinalWayPointTag : Player.WaypointTag,
-                Layer = Layers.IgnoreRaycast,
-            };
+            var marker = TakeMarker();
+            marker.Name = last ? Player.FinalWayPointTag : WaypointName(i);
+            marker.Tag = last ? Player.FinalWayPointTag : Player.WaypointTag;
+            marker.Transform.SetParent(null);
             marker.Transform.LocalScale = new System.Numerics.Vector3(MarkerSize);
-            marker.AddComponent<MeshRenderer>().Visible = false;
-            marker.AddComponent<BoxCollider>().IsTrigger = true;
             marker.Transform.Position = node.GetNodePosition() + new System.Numerics.Vector3(0f, MarkerHeight, 0f);
             marker.Transform.SetParent(node.Transform);
-            markers.Add(marker);
+            marker.SetActive(true);
+            m_Trail.Add(marker);
         }
-        return markers;
+        return m_Trail;
+    }
+
+    /// <summary>Puts a marker the character has passed away for the next trail: it stops being a trigger at once.</summary>
+    public void ReleaseMarker(GameObject marker)
+    {
+        if (marker.IsDestroyed || !marker.ActiveSelf) return;
+        marker.SetActive(false);
+        m_SpareMarkers.Add(marker);
+    }
+
+    private GameObject TakeMarker()
+    {
+        while (m_SpareMarkers.Count > 0)
+        {
+            var spare = m_SpareMarkers[^1];
+            m_SpareMarkers.RemoveAt(m_SpareMarkers.Count - 1);
+            // A marker destroyed since (its tile went with a restart, an undo took the trail away) is left behind.
+            if (!spare.IsDestroyed) return spare;
+        }
+        var marker = new GameObject(Runtime, Player.WaypointTag) { Layer = Layers.IgnoreRaycast };
+        marker.AddComponent<MeshRenderer>().Visible = false;
+        marker.AddComponent<BoxCollider>().IsTrigger = true;
+        return marker;
+    }
+
+    private string WaypointName(int index)
+    {
+        while (m_WaypointNames.Count <= index) m_WaypointNames.Add(Player.WaypointTag + m_WaypointNames.Count);
+        return m_WaypointNames[index];
     }
 
     /// <summary>

@@ -31,7 +31,6 @@ public sealed class Player : Component
     // Share of the way to the target rotation turned in each physics step.
     private const float SteeringRate = 0.45f;
     private const float SearchDelay = 0.25f;
-    private const float MarkerLifetime = 0.5f;
     private const float WalkVolume = 0.2f;
     private const float WalkFadeTime = 0.25f;
     private const float LevelEndMusicFade = 1.5f;
@@ -59,6 +58,8 @@ public sealed class Player : Component
     public bool isLevelCompleted;
 
     private Spider? m_SubscribedSpider;
+    // Walk as a callback, made once: a switch pressed on the way hands it to its spikes.
+    private Action? m_WalkOn;
 
     public event onPlayerWalk? walkEvent;
     public event onPlayerArrivedAtNode? arrivedEvent;
@@ -197,7 +198,7 @@ public sealed class Player : Component
         {
             pressingButton = true;
             StopWalking();
-            button.LerpSpikes(Walk);
+            button.LerpSpikes(m_WalkOn ??= Walk);
         }
     }
 
@@ -213,13 +214,20 @@ public sealed class Player : Component
             var d = destination.Transform.Position;
             Transform.Position = new Vector3(d.X + destination.nodeXOffset, Transform.Position.Y, d.Z + destination.nodeZOffset);
         }
-        Runtime.Destroy(marker, MarkerLifetime);
+        PutAway(marker);
+    }
+
+    // The trail's markers go back to the route search for the next walk; without one they are destroyed.
+    private void PutAway(GameObject marker)
+    {
+        if (pathManager != null) pathManager.ReleaseMarker(marker);
+        else Runtime.Destroy(marker);
     }
 
     private void ReachFinalMarker(GameObject marker)
     {
         var tileObject = marker.Transform.Parent?.GameObject;
-        Runtime.Destroy(marker);
+        PutAway(marker);
         tileObject?.GetComponent<EndTile>()?.StopFade();
         arrivedEvent?.Invoke();
         StopWalking();

@@ -184,6 +184,49 @@ public class TweenTests
         Assert.Equal(new Color(1, 0, 0, 0), sprite.Color);
     }
 
+    /// <summary>
+    /// The pooled fade runs like a colour tween with its ease; one that ended or was cancelled is started again for
+    /// the next object, which must get its own start colour and timing, and the cancelled object keeps its colour.
+    /// </summary>
+    [Fact]
+    public void APooledFadeEasesLikeAColourTweenAndIsReusedCleanAfterItEndsOrIsCancelled()
+    {
+        Color red = new(1, 0, 0, 1), blue = new(0, 0, 1, 1);
+        SpriteRenderer Sprite(string name, Color c)
+        {
+            var s = new GameObject(Rt, name).AddComponent<SpriteRenderer>();
+            s.Color = c;
+            return s;
+        }
+        var a = Sprite("a", red);
+        var plain = Sprite("plain", red);
+        Rt.Tweens.FadeColor(a.GameObject, blue, 1f, Ease.InOutSine);
+        Rt.Tweens.Color(plain.GameObject, blue, 1f).SetEase(Ease.InOutSine);
+        _host.Frames(3);
+        Assert.Equal(plain.Color, a.Color);
+        _host.Frames(8);
+        Assert.Equal(blue, a.Color);
+        Assert.False(Rt.Tweens.IsTweening(a.GameObject));
+
+        // The ended fade comes back for b; b's fade is cancelled half way and the pool hands it to c.
+        var b = Sprite("b", blue);
+        Rt.Tweens.FadeColor(b.GameObject, red, 0.4f, Ease.Linear);
+        _host.Frames(2);
+        Rt.Tweens.Cancel(b.GameObject);
+        var halfway = b.Color;
+        Assert.Equal(0.5f, halfway.R, 3);
+        _host.Frames(1);
+        var c = Sprite("c", red);
+        Rt.Tweens.FadeColor(c.GameObject, blue, 0.4f, Ease.Linear);
+        _host.Frames(1);
+        Assert.Equal(0.25f, c.Color.B, 3);
+        _host.Frames(5);
+        Assert.Equal(blue, c.Color);
+        Assert.Equal(halfway, b.Color);
+        Assert.Equal(blue, a.Color);
+        Assert.Equal(0, Rt.Tweens.Count);
+    }
+
     [Fact]
     public void ColourAndAlphaReachTheImageOrTextOfAnInterfaceElement()
     {

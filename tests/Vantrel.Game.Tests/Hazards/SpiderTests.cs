@@ -204,9 +204,11 @@ public class SpiderTests
 
         board.Tap(board[0, 2]);
         Assert.True(board.UntilArrived(5f));
+        int searches = board.PathManager.Search.Searches;
         // No search at the arrival itself: the spider steps first, onto the tile between the character and the start.
         board.Host.Seconds(0.6f);
         Assert.Same(before, board.PathManager.paths.Single());
+        Assert.Equal(searches, board.PathManager.Search.Searches);
         board.Host.Seconds(0.5f);
         Assert.Same(board[0, 1], spider.currentNode);
         Assert.Same(board[0, 2], board.PathManager.m_StartNode);

@@ -34,8 +34,10 @@ public class PathManagerInputTests
     {
         var board = new BoardBuilder("S-.-C", "", "d").Build().SettleAndSearch();
         var before = board.PathManager.paths.ToList();
+        int searches = board.PathManager.Search.Searches;
         Lift(board, 1, 0);
         Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
     }
 
     [Fact]

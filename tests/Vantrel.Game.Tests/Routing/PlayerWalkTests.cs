@@ -53,12 +53,36 @@ public class PlayerWalkTests
         float took = board.Runtime.Time.GameTime - t0;
         // Three units at 1.6 units a second, stopping as the body enters the last marker.
         Assert.InRange(took, 1.6f, 2.0f);
-        Assert.True(markers.Last().IsDestroyed);
-        board.Host.Seconds(0.6f);
-        Assert.All(markers, m => Assert.True(m.IsDestroyed));
+        // Passed markers are put away for the next trail: no longer triggers, still there to be laid again.
+        Assert.All(markers, m => Assert.False(m.ActiveInHierarchy));
+        Assert.All(markers, m => Assert.False(m.IsDestroyed));
         var p = board.Player.Transform.Position;
         Assert.InRange(p.Z, -3.2f, -2.8f);
         Assert.InRange(p.X, -0.05f, 0.05f);
+    }
+
+    /// <summary>
+    /// The next walk lays its trail from the markers the last one put away, and walks it: a reused marker must come
+    /// back as a trigger at its new tile, with its new name, or the character would never arrive.
+    /// </summary>
+    [Fact]
+    public void WalksThereAndBackReuseTheTrailMarkersAndStillArrive()
+    {
+        var board = new BoardBuilder("S-.-.-C").Build().SettleAndSearch();
+        board.Tap(board[0, 3]);
+        var first = board.Player.m_PathMarkers.ToList();
+        Assert.True(board.UntilArrived());
+        board.Host.Seconds(0.5f);
+
+        board.Tap(board[0, 0]);
+        var back = board.Player.m_PathMarkers.ToList();
+        Assert.Equal(first.Count, back.Count);
+        Assert.All(back, m => Assert.Contains(m, first));
+        Assert.Equal(["Waypoint0", "Waypoint1", "FinalWayPoint"], back.Select(m => m.Name));
+        Assert.Equal(["r0c2", "r0c1", "r0c0"], back.Select(m => m.Transform.Parent!.GameObject.Name));
+        Assert.All(back, m => Assert.True(m.ActiveInHierarchy));
+        Assert.True(board.UntilArrived());
+        Assert.Same(board[0, 0], board.Player.GetStartNode());
     }
 
     [Fact]
@@ -122,11 +146,13 @@ public class PlayerWalkTests
         Assert.True(board.Ui!.isPaused);
 
         var before = board.PathManager.paths.ToList();
+        int searches = board.PathManager.Search.Searches;
         board.Host.Seconds(0.5f);
         Assert.Equal(before, board.PathManager.paths);
         board.Player.FindPath();
         board.Host.Seconds(0.5f);
         Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
         // The music fades out over 1.5 s.
         Assert.True(board.Audio.IsMusicPlaying);
         board.Host.Seconds(1.1f);
@@ -187,15 +213,16 @@ public class PlayerWalkTests
         board.Tap(board[0, 2]);
         Assert.True(board.UntilArrived());
         float arrivedAt = board.Runtime.Time.GameTime;
-        var before = board.PathManager.paths.ToList();
+        // The paths are refilled in place, so a new search shows in the count, not in the objects.
+        int searches = board.PathManager.Search.Searches;
         board.Host.Seconds(0.5f);
         Assert.Equal(0, steps);
-        Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
 
         Assert.True(board.Host.Until(() => steps == 1, 2f));
-        Assert.Equal(before, board.PathManager.paths);
+        Assert.Equal(searches, board.PathManager.Search.Searches);
         board.Host.Seconds(0.3f);
-        Assert.NotEqual(before, board.PathManager.paths);
+        Assert.Equal(searches + 1, board.PathManager.Search.Searches);
         Assert.Same(board[0, 0], board.PathManager.paths.Single().targetNode);
         Assert.True(board.Runtime.Time.GameTime - arrivedAt > 0.9f);
     }

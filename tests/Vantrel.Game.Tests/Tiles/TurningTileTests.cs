@@ -53,14 +53,15 @@ public class TurningTileTests
         var board = new BoardBuilder("S-.-.-C").Build();
         var tile = TurnTiles.Add<TurningTile>(board, 2, 0, "tb");
         board.SettleAndSearch();
-        var before = board.PathManager.paths.Single();
+        int searches = board.PathManager.Search.Searches;
         if (walking) board.Tap(board[0, 3]);
         board.Player.isLevelCompleted = completed;
 
         tile.Rotate();
         board.Host.Seconds(0.5f);
         Assert.Equal(walking, board.Player.IsWalking);
-        var after = board.PathManager.paths.Single();
-        Assert.Equal(searched, !ReferenceEquals(before, after));
+        Assert.Single(board.PathManager.paths);
+        // The paths are refilled in place, so a new search shows in the count, not in the objects.
+        Assert.Equal(searched, board.PathManager.Search.Searches > searches);
     }
 }
