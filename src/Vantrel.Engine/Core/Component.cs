@@ -49,6 +49,9 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && (_gameObject?.ActiveInHierarchy ?? false);
 
+    /// <summary>Enabled and not destroyed itself: <see cref="IsActiveAndEnabled"/> for a caller that knows the object is live.</summary>
+    internal bool IsEnabledAndPresent => _enabled && !IsRemoved;
+
     public bool Enabled
     {
         get => _enabled;

@@ -75,7 +75,8 @@ public sealed class GameObject
     internal void QueueColliders()
     {
         if (Colliders == null) return;
-        foreach (var c in Colliders) Runtime.Physics.MarkMoved(c);
+        var physics = Runtime.Physics;
+        for (int i = 0; i < Colliders.Count; i++) physics.MarkMoved(Colliders[i]);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -99,7 +100,11 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if ((component.Hooks & ComponentHooks.Trigger) != 0) TriggerListeners = [.. TriggerListeners, component];
-        if ((component.Hooks & ComponentHooks.TriggerStay) != 0) StayListeners = [.. StayListeners, component];
+        if ((component.Hooks & ComponentHooks.TriggerStay) != 0)
+        {
+            StayListeners = [.. StayListeners, component];
+            Runtime.Physics.OnStayListenersChanged();
+        }
         if (component is Collider collider) (Colliders ??= []).Add(collider);
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
@@ -167,7 +172,10 @@ public sealed class GameObject
         if ((component.Hooks & ComponentHooks.Trigger) != 0)
             TriggerListeners = Array.FindAll(TriggerListeners, c => c != component);
         if ((component.Hooks & ComponentHooks.TriggerStay) != 0)
+        {
             StayListeners = Array.FindAll(StayListeners, c => c != component);
+            Runtime.Physics.OnStayListenersChanged();
+        }
         if (component is Collider collider) Colliders?.Remove(collider);
     }
 

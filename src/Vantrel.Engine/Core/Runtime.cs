@@ -202,6 +202,7 @@ public sealed partial class Runtime
         if (component.IsDestroyed) return;
         component.IsRemoved = true;
         if (component is Collider collider) Physics.MarkMoved(collider);
+        else if (component is Rigidbody) Physics.OnBodyDestroyed();
         _componentDestroyQueue.Add(component);
         Routines.StopAll(component);
     }

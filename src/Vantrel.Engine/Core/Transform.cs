@@ -18,7 +18,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Matrix4x4 _local = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _localDirty = true;
     private bool _inverseDirty = true;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
@@ -41,19 +43,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(local: true); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(local: true); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(local: true); }
     }
 
     public Vector3 Position
@@ -138,7 +140,7 @@ public sealed class Transform
             _localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             _localScale = parent == null ? scale : SafeDivide(scale, parent.LossyScale);
         }
-        MarkDirty();
+        MarkDirty(local: worldPositionStays);
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -218,27 +220,33 @@ public sealed class Transform
                 yield return t;
     }
 
-    private void MarkDirty()
+    private void MarkDirty(bool local = false)
     {
+        // A parent's move leaves the local matrix as it was: only the product with the parent is made again.
+        if (local) _localDirty = true;
         Version++;
         GameObject.QueueColliders();
-        if (_dirty) { foreach (var c in _children) c.MarkDirty(); return; }
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position last.
-        var r = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var s = _localScale;
-        var p = _localPosition;
-        var local = new Matrix4x4(
-            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
-            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
-            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
-            p.X, p.Y, p.Z, 1);
+        if (_localDirty)
+        {
+            // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position last.
+            var r = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            var p = _localPosition;
+            _local = new Matrix4x4(
+                r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0,
+                r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0,
+                r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0,
+                p.X, p.Y, p.Z, 1);
+            _localDirty = false;
+        }
+        var local = _local;
         _localToWorld = _parent == null ? local : local * _parent.LocalToWorldMatrix;
         _inverseDirty = true;
         _dirty = false;

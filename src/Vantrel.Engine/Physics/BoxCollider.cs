@@ -7,6 +7,12 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    // What the last world box took from the world matrix's turned and scaled axes, and what it made of them:
+    // a volume carried along by a move keeps its axes, so only its centre is worked out again.
+    private Vector3 _lastRowX, _lastRowY, _lastRowZ, _lastSize;
+    private Vector3 _axisX, _axisY, _axisZ, _halfExtents, _extent;
+    private bool _aligned, _cached;
+
     public Vector3 Size
     {
         get => _size;
@@ -27,7 +33,12 @@ public sealed class BoxCollider : Collider
         return false;
     }
 
-    internal override Shape WorldShape() => Shape.FromBox(WorldBox());
+    internal override Shape WorldShape()
+    {
+        var box = WorldBox();
+        if (!_cached) return Shape.FromBox(box);
+        return Shape.FromBox(box, _extent, _aligned);
+    }
 
     internal OrientedBox WorldBox()
     {
@@ -36,20 +47,34 @@ public sealed class BoxCollider : Collider
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
         var z = new Vector3(m.M31, m.M32, m.M33);
+        if (_cached && SameBits(x, _lastRowX) && SameBits(y, _lastRowY) && SameBits(z, _lastRowZ) && SameBits(_size, _lastSize))
+            return new OrientedBox(Vector3.Transform(Center, m), _axisX, _axisY, _axisZ, _halfExtents);
         float sx = x.Length(), sy = y.Length(), sz = z.Length();
         if (sx < 1e-12f || sy < 1e-12f || sz < 1e-12f)
         {
             // A zero scale flattens the box; keep its turn from the rotation so the axes stay valid.
+            _cached = false;
             var rotation = Transform.Rotation;
             return new OrientedBox(Vector3.Transform(Center, m),
                 Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation),
                 Vector3.Abs(Size) * new Vector3(sx, sy, sz) * 0.5f);
         }
-        return new OrientedBox(
+        var result = new OrientedBox(
             Vector3.Transform(Center, m),
             x / sx,
             y / sy,
             z / sz,
             Vector3.Abs(Size) * new Vector3(sx, sy, sz) * 0.5f);
+        (_lastRowX, _lastRowY, _lastRowZ, _lastSize) = (x, y, z, _size);
+        (_axisX, _axisY, _axisZ, _halfExtents) = (result.AxisX, result.AxisY, result.AxisZ, result.HalfExtents);
+        _extent = result.Extent();
+        _aligned = Shape.IsAligned(result);
+        _cached = true;
+        return result;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

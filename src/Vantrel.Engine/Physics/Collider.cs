@@ -41,25 +41,11 @@ public abstract class Collider : Component
 
     internal int Id { get; set; } = -1;
 
+    /// <summary>Index in the physics world's collider table; -1 once removed.</summary>
+    internal int Slot { get; set; } = -1;
+
     /// <summary>Waiting in the physics world's list of volumes to re-place.</summary>
     internal bool Queued { get; set; }
-
-    internal Aabb Bounds { get; set; }
-
-    internal (int MinX, int MinZ, int MaxX, int MaxZ) Cells { get; set; }
-
-    internal bool InGrid { get; set; }
-
-    internal bool Oversized { get; set; }
-
-    /// <summary>The world shape as of the last refresh of the physics world.</summary>
-    internal Shape CachedShape { get; set; }
-
-    /// <summary>Moved, resized, switched or (de)activated since the last physics step looked at it.</summary>
-    internal bool Moved { get; set; }
-
-    /// <summary>Marks the collider as seen by the current candidate search.</summary>
-    internal int Stamp { get; set; }
 
     /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
     private protected void ShapeChanged()

@@ -11,12 +11,16 @@ internal readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vecto
 
     public Aabb Bounds()
     {
-        var e = new Vector3(
+        var e = Extent();
+        return new Aabb(Center - e, Center + e);
+    }
+
+    /// <summary>Half the size of the box's world bounds, which depends only on its axes and half extents.</summary>
+    public Vector3 Extent() =>
+        new(
             MathF.Abs(AxisX.X) * HalfExtents.X + MathF.Abs(AxisY.X) * HalfExtents.Y + MathF.Abs(AxisZ.X) * HalfExtents.Z,
             MathF.Abs(AxisX.Y) * HalfExtents.X + MathF.Abs(AxisY.Y) * HalfExtents.Y + MathF.Abs(AxisZ.Y) * HalfExtents.Z,
             MathF.Abs(AxisX.Z) * HalfExtents.X + MathF.Abs(AxisY.Z) * HalfExtents.Y + MathF.Abs(AxisZ.Z) * HalfExtents.Z);
-        return new Aabb(Center - e, Center + e);
-    }
 
     /// <summary>The point of the box nearest to <paramref name="p"/>.</summary>
     public Vector3 ClosestPoint(Vector3 p)

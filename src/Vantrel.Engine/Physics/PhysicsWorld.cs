@@ -9,43 +9,54 @@ namespace Vantrel.Engine;
 /// A pair is reported only when one side is a trigger and one side belongs to a body, and never between two
 /// colliders of the same body. In a step, ended overlaps are reported first, then new ones, then lasting ones,
 /// each group in the order of the pair's collider ids (the order the colliders were created), so runs repeat.
-/// Colliders live in a uniform grid over x and z (<see cref="SpatialGrid"/>, cells of <see cref="CellSize"/> units)
-/// so that a step costs about the number of colliders, not its square; pointer events go through <see cref="PointerDispatch"/>.
+/// Volumes live in flat arrays (<see cref="ColliderTable"/>) and a uniform grid over x and z
+/// (<see cref="SpatialGrid"/>, cells of <see cref="CellSize"/> units), so that a step costs about the number of
+/// volumes that moved; pairs are found by <see cref="OverlapFinder"/>, delivered by <see cref="TriggerDelivery"/>,
+/// and pointer events go through <see cref="PointerDispatch"/>.
 /// </summary>
 public sealed class PhysicsWorld
 {
     public const float CellSize = SpatialGrid.CellSize;
 
     private readonly Runtime _runtime;
-    private readonly List<Collider> _colliders = [];
+    private readonly ColliderTable _table = new();
     private readonly SpatialGrid _grid = new();
+    private readonly PairRecords _records = new();
+    private readonly OverlapFinder _finder;
+    private readonly TriggerDelivery _delivery;
     private readonly PointerDispatch _pointer;
     private readonly List<Rigidbody> _bodies = [];
-    private PairList _current = new();
-    private PairList _previous = new();
-    private readonly PairList _scratch = new();
-    private readonly List<Collider> _candidates = [];
+    private PairSet _current = new();
+    private PairSet _next = new();
     private readonly List<Collider> _dirty = [];
+    private readonly List<int> _moved = [];
     private readonly List<Collider> _queryCandidates = [];
-    private readonly List<int> _exits = [];
-    private readonly List<int> _enters = [];
-    private readonly List<int> _stays = [];
+    private int[] _querySlots = new int[64];
     private int _nextId;
     private bool _collidersRemoved;
     private int _stepHierarchyVersion = -1;
+    private bool _bodiesChanged;
+    private bool _recordsStale;
     private bool _anyMoved = true;
     private int _movedCount;
-    private bool _unchanged;
 
     internal PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
+        _finder = new OverlapFinder(_table, _grid);
+        _delivery = new TriggerDelivery(runtime, this, _table, _records);
         _pointer = new PointerDispatch(runtime);
     }
 
     internal int HierarchyVersion { get; private set; }
 
-    public int ColliderCount => _colliders.Count;
+    /// <summary>Bumped whenever a volume may have moved, changed, or come or gone, live or not.</summary>
+    internal int LiveVersion { get; private set; }
+
+    /// <summary>Bumped whenever an object's stay listeners change.</summary>
+    internal int StayListenerVersion { get; private set; }
+
+    public int ColliderCount => _table.Count;
 
     /// <summary>Overlapping pairs found by the last step.</summary>
     public int OverlapCount => _current.Count;
@@ -60,7 +71,7 @@ public sealed class PhysicsWorld
         {
             if (!Accepts(c, layerMask, triggers)) continue;
             float limit = found ? MathF.Min(hit.Distance, maxDistance) : maxDistance;
-            if (!RayHitsBounds(ray, c.Bounds, limit)) continue;
+            if (!RayHitsBounds(ray, BoundsOf(c), limit)) continue;
             if (c.Raycast(ray, limit, out var h) && h.Distance <= limit && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
@@ -77,7 +88,7 @@ public sealed class PhysicsWorld
         var hits = new List<RaycastHit>();
         foreach (var c in RayCandidates(ray, maxDistance))
         {
-            if (!Accepts(c, layerMask, triggers) || !RayHitsBounds(ray, c.Bounds, maxDistance)) continue;
+            if (!Accepts(c, layerMask, triggers) || !RayHitsBounds(ray, BoundsOf(c), maxDistance)) continue;
             if (c.Raycast(ray, maxDistance, out var h) && h.Distance <= maxDistance) hits.Add(h);
         }
         // Equal distances keep the collider order, so the result does not depend on the sort.
@@ -93,15 +104,15 @@ public sealed class PhysicsWorld
         if (!(radius >= 0f)) return result;
         var sphere = Shape.FromSphere(center, radius);
         Refresh();
-        _queryCandidates.Clear();
-        _grid.Collect(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null, _colliders);
-        _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        foreach (var c in _queryCandidates)
+        int n = CollectSlots(new Aabb(center - new Vector3(radius), center + new Vector3(radius)));
+        _querySlots.AsSpan(0, n).Sort();
+        for (int i = 0; i < n; i++)
         {
+            int s = _querySlots[i];
+            var c = _table.Colliders[s];
             if (!Accepts(c, layerMask, triggers)) continue;
-            if (sphere.Overlaps(c.CachedShape)) result.Add(c);
+            if (sphere.Overlaps(_table.Shapes[s])) result.Add(c);
         }
-        _queryCandidates.Clear();
         return result;
     }
 
@@ -111,15 +122,13 @@ public sealed class PhysicsWorld
         if (!(radius >= 0f)) return false;
         var sphere = Shape.FromSphere(center, radius);
         Refresh();
-        _queryCandidates.Clear();
-        _grid.Collect(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), _queryCandidates, null, _colliders);
-        bool found = false;
-        foreach (var c in _queryCandidates)
+        int n = CollectSlots(new Aabb(center - new Vector3(radius), center + new Vector3(radius)));
+        for (int i = 0; i < n; i++)
         {
-            if (Accepts(c, layerMask, triggers) && sphere.Overlaps(c.CachedShape)) { found = true; break; }
+            int s = _querySlots[i];
+            if (Accepts(_table.Colliders[s], layerMask, triggers) && sphere.Overlaps(_table.Shapes[s])) return true;
         }
-        _queryCandidates.Clear();
-        return found;
+        return false;
     }
 
     /// <summary>
@@ -130,19 +139,24 @@ public sealed class PhysicsWorld
     {
         MoveBodies(deltaTime);
         Refresh();
-        FindOverlaps();
-        Dispatch();
+        FindOverlapsAndDeliver();
     }
 
     /// <summary>Queues a volume to be re-placed: it moved, changed shape or flags, or came or went.</summary>
     internal void MarkMoved(Collider c)
     {
+        LiveVersion++;
         if (c.Queued) return;
         c.Queued = true;
         _dirty.Add(c);
     }
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
+
+    internal void OnStayListenersChanged() => StayListenerVersion++;
+
+    /// <summary>A body was destroyed: volumes under it are reported as body-less until the hierarchy is next looked at.</summary>
+    internal void OnBodyDestroyed() => _bodiesChanged = true;
 
     /// <summary>Pointer press, hold and release on collision shapes, seen through the main camera.</summary>
     internal void DispatchPointerEvents() => _pointer.Dispatch();
@@ -153,7 +167,7 @@ public sealed class PhysicsWorld
         {
             case Collider c:
                 c.Id = _nextId++;
-                _colliders.Add(c);
+                _table.Add(c);
                 MarkMoved(c);
                 break;
             case Rigidbody b:
@@ -168,7 +182,13 @@ public sealed class PhysicsWorld
         switch (component)
         {
             case Collider c:
-                _grid.Remove(c);
+                LiveVersion++;
+                if (c.Slot >= 0)
+                {
+                    ref var state = ref _table.States[c.Slot];
+                    if (state.InGrid) _grid.Remove(c.Slot, state.Cells, state.Oversized);
+                    state.InGrid = false;
+                }
                 // Removed in one pass at the next refresh: a scene change removes thousands at once.
                 _collidersRemoved = true;
                 _anyMoved = true;
@@ -183,7 +203,9 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, QueryTriggers triggers) =>
         Layers.Contains(layerMask, c.GameObject.Layer) && !(triggers == QueryTriggers.Ignore && c.IsTrigger);
 
-    /// <summary>Live colliders whose bounds the ray may meet: from the grid for a short ray, else all of them.</summary>
+    private Aabb BoundsOf(Collider c) => _table.States[c.Slot].Bounds;
+
+    /// <summary>Live colliders whose bounds the ray may meet, in collider order: from the grid for a short ray, else all of them.</summary>
     private List<Collider> RayCandidates(Ray ray, float maxDistance)
     {
         Refresh();
@@ -191,17 +213,52 @@ public sealed class PhysicsWorld
         if (float.IsFinite(maxDistance) && maxDistance >= 0f)
         {
             var end = ray.GetPoint(maxDistance);
-            var box = new Aabb(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end));
-            _grid.Collect(box, _queryCandidates, null, _colliders);
+            int n = CollectSlots(new Aabb(Vector3.Min(ray.Origin, end), Vector3.Max(ray.Origin, end)));
             // Grid cells come in no particular order; collider order keeps equal distances stable.
-            _queryCandidates.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            _querySlots.AsSpan(0, n).Sort();
+            for (int i = 0; i < n; i++) _queryCandidates.Add(_table.Colliders[_querySlots[i]]);
         }
         else
         {
-            foreach (var c in _colliders)
-                if (c.InGrid) _queryCandidates.Add(c);
+            for (int s = 0; s < _table.Count; s++)
+                if (_table.States[s].InGrid) _queryCandidates.Add(_table.Colliders[s]);
         }
         return _queryCandidates;
+    }
+
+    /// <summary>
+    /// Fills the query buffer with the slots of the placed volumes whose bounds meet <paramref name="box"/>, each
+    /// once, and answers how many. A box over very many cells walks every volume instead.
+    /// </summary>
+    private int CollectSlots(Aabb box)
+    {
+        int n = 0;
+        var states = _table.States;
+        var cells = SpatialGrid.CellRange(box);
+        if (cells.Count > SpatialGrid.MaxCellsPerVolume * 4)
+        {
+            for (int s = 0; s < _table.Count; s++)
+                if (states[s].InGrid && states[s].Bounds.Intersects(box)) AddQuerySlot(ref n, s);
+            return n;
+        }
+        for (int x = cells.MinX; x <= cells.MaxX; x++)
+            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
+                foreach (int s in _grid.Cell(x, z))
+                {
+                    // A volume over several of the box's cells is taken in the first one only.
+                    ref var v = ref states[s];
+                    if (x != Math.Max(cells.MinX, v.Cells.MinX) || z != Math.Max(cells.MinZ, v.Cells.MinZ)) continue;
+                    if (v.Bounds.Intersects(box)) AddQuerySlot(ref n, s);
+                }
+        foreach (int s in _grid.Oversized)
+            if (states[s].Bounds.Intersects(box)) AddQuerySlot(ref n, s);
+        return n;
+    }
+
+    private void AddQuerySlot(ref int n, int slot)
+    {
+        if (n == _querySlots.Length) Array.Resize(ref _querySlots, n * 2);
+        _querySlots[n++] = slot;
     }
 
     private static bool RayHitsBounds(Ray ray, Aabb box, float maxDistance)
@@ -223,166 +280,125 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the grid up to date with the volumes queued since the last refresh. Transforms, activity changes and
-    /// shape setters queue their volumes, so a query on a board at rest costs nothing here.
+    /// Brings the table and the grid up to date with the volumes queued since the last refresh. Transforms,
+    /// activity changes and shape setters queue their volumes, so a query on a board at rest costs nothing here.
     /// </summary>
     private void Refresh()
     {
         if (_collidersRemoved)
         {
-            _colliders.RemoveAll(static c => c.IsRemoved);
             _collidersRemoved = false;
+            _table.Compact();
+            _current.Reslot(_records);
+            // Slots moved: list them again, and the moved ones.
+            _grid.Clear();
+            _moved.Clear();
+            var states = _table.States;
+            for (int s = 0; s < _table.Count; s++)
+            {
+                ref var v = ref states[s];
+                if (v.InGrid) v.Oversized = _grid.Add(s, v.Cells, ref v.CellIndices);
+                if (v.Moved) _moved.Add(s);
+            }
         }
         if (_dirty.Count == 0) return;
-        foreach (var c in _dirty)
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
         {
             c.Queued = false;
+            int s = c.Slot;
+            if (s < 0) continue;
+            ref var v = ref _table.States[s];
             if (!IsLive(c))
             {
-                if (c.InGrid) { _grid.Remove(c); c.Moved = true; _anyMoved = true; }
+                if (v.InGrid)
+                {
+                    _grid.Remove(s, v.Cells, v.Oversized);
+                    v.InGrid = false;
+                    SetMoved(s, ref v);
+                    _anyMoved = true;
+                }
                 continue;
             }
             // Sticky until the next step has looked at it, however many queries refresh in between.
-            if (!c.Moved) _movedCount++;
-            c.Moved = true;
+            if (!v.Moved) _movedCount++;
+            SetMoved(s, ref v);
             _anyMoved = true;
-            var shape = c.WorldShape();
-            c.CachedShape = shape;
-            c.Bounds = shape.Bounds;
-            var cells = SpatialGrid.CellRange(c.Bounds);
-            if (c.InGrid && cells == c.Cells) continue;
-            _grid.Remove(c);
-            _grid.Add(c, cells);
+            if (!v.BodyKnown)
+            {
+                _table.Bodies[s] = c.AttachedRigidbody;
+                v.BodyKnown = true;
+            }
+            ref var shape = ref _table.Shapes[s];
+            shape = c.WorldShape();
+            v.Bounds = shape.Bounds;
+            v.Center = shape.Center;
+            v.HalfSize = shape.HalfSize;
+            v.AlignedBox = !shape.IsSphere && shape.IsAxisAligned;
+            v.IsTrigger = c.IsTrigger;
+            var cells = SpatialGrid.CellRange(v.Bounds);
+            if (v.InGrid && cells == v.Cells) continue;
+            if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
+            v.Cells = cells;
+            v.Oversized = _grid.Add(s, cells, ref v.CellIndices);
+            v.InGrid = true;
         }
         _dirty.Clear();
     }
 
-    /// <summary>
-    /// Finds this step's overlapping pairs. Two volumes that have not moved, changed or changed body since the
-    /// last step overlap exactly as they did, so only the volumes that moved look around (all of them when a
-    /// body or the hierarchy changed); a board at rest costs almost nothing.
-    /// </summary>
-    private void FindOverlaps()
+    private void SetMoved(int s, ref VolumeState v)
     {
-        // With much of the board on the move, comparing everything is cheaper than following each mover.
-        bool full = HierarchyVersion != _stepHierarchyVersion || _movedCount * 4 > _colliders.Count;
-        _movedCount = 0;
-        // Nothing moved, changed or left: every overlap lasts, and the pairs are already in place.
-        _unchanged = !full && !_anyMoved;
-        if (_unchanged) return;
-        _anyMoved = false;
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
-        _stepHierarchyVersion = HierarchyVersion;
-        if (!full)
-        {
-            for (int i = 0; i < _previous.Count; i++)
-            {
-                var pair = _previous[i];
-                if (!pair.A.Moved && !pair.B.Moved && pair.A.InGrid && pair.B.InGrid) _current.Add(pair);
-            }
-        }
-        int carried = _current.Count;
-        foreach (var a in _colliders)
-        {
-            // When everything is compared, every reportable pair has a trigger in it, so only triggers look around.
-            bool look = a.InGrid && (full ? a.IsTrigger : a.Moved);
-            a.Moved = false;
-            if (!look) continue;
-            _candidates.Clear();
-            _grid.Collect(a.Bounds, _candidates, a, _colliders);
-            if (_candidates.Count == 0) continue;
-            var bodyA = a.AttachedRigidbody;
-            var shapeA = a.CachedShape;
-            foreach (var b in _candidates)
-            {
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                // Find each pair once: a full pass leaves it to the lower trigger, a partial one to the last
-                // moved volume (a moved volume still to come has its flag set; those already passed have not).
-                if (full ? b.IsTrigger && b.Id < a.Id : b.Moved) continue;
-                var bodyB = b.AttachedRigidbody;
-                if (bodyA == bodyB) continue; // no body at all, or one body's own volumes
-                if (!shapeA.Overlaps(b.CachedShape)) continue;
-                var objectA = bodyA?.GameObject;
-                var objectB = bodyB?.GameObject;
-                _current.Add(a.Id < b.Id ? new TriggerPair(a, b, objectA, objectB) : new TriggerPair(b, a, objectB, objectA));
-            }
-        }
-        _candidates.Clear();
-        // The carried pairs are still in key order; only the new ones need sorting.
-        _current.SortAndDedupe(carried);
-        _current.MergeRuns(carried, _scratch);
+        if (v.Moved) return;
+        v.Moved = true;
+        _moved.Add(s);
     }
 
-    private void Dispatch()
+    /// <summary>
+    /// Finds this step's overlapping pairs and delivers what changed. Two volumes that have not moved, changed or
+    /// changed body since the last step overlap exactly as they did, so only the volumes that moved look around
+    /// (all of them when a body or the hierarchy changed); a board at rest costs almost nothing.
+    /// </summary>
+    private void FindOverlapsAndDeliver()
     {
-        var previous = _previous;
-        var current = _current;
-        if (_unchanged)
+        bool hierarchyChanged = HierarchyVersion != _stepHierarchyVersion;
+        // With much of the board on the move, comparing everything is cheaper than following each mover.
+        bool full = hierarchyChanged || _movedCount * 4 > _table.Count;
+        _movedCount = 0;
+        if (!full && !_anyMoved)
         {
-            for (int k = 0; k < current.Count; k++)
-            {
-                var pair = current[k];
-                if (IsLive(pair.A) && IsLive(pair.B)) Notify(pair, TriggerKind.Stay);
-            }
+            // Nothing moved, changed or left: every overlap lasts, and the pairs are already in place.
+            _delivery.DeliverStays(_current);
             return;
         }
-        _exits.Clear();
-        _enters.Clear();
-        _stays.Clear();
-        int i = 0, j = 0;
-        while (i < previous.Count || j < current.Count)
+        _anyMoved = false;
+        _stepHierarchyVersion = HierarchyVersion;
+        if (hierarchyChanged || _bodiesChanged)
         {
-            if (j >= current.Count || (i < previous.Count && previous.KeyAt(i) < current.KeyAt(j))) _exits.Add(i++);
-            else if (i >= previous.Count || current.KeyAt(j) < previous.KeyAt(i)) _enters.Add(j++);
-            else { _stays.Add(j++); i++; }
+            _table.RefreshBodies();
+            _bodiesChanged = false;
+            _recordsStale = true;
         }
-
-        foreach (int k in _exits) Notify(previous[k], TriggerKind.Exit);
-        bool blanked = false;
-        foreach (int k in _enters)
+        _next.Clear();
+        var states = _table.States;
+        if (full)
         {
-            var pair = current[k];
-            // A hook earlier in this step removed one side: the overlap never began, so it will never end either.
-            if (!IsLive(pair.A) || !IsLive(pair.B))
+            _finder.FindAll(_next);
+        }
+        else
+        {
+            for (int i = 0; i < _current.Count; i++)
             {
-                current[k] = default;
-                blanked = true;
-                continue;
+                int a = _current.SlotA(i), b = _current.SlotB(i);
+                if (a < 0 || b < 0) continue;
+                if (!states[a].Moved && !states[b].Moved && states[a].InGrid && states[b].InGrid)
+                    _next.Add(_current.KeyAt(i), a, b, carried: true);
             }
-            Notify(pair, TriggerKind.Enter);
+            _finder.FindMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moved), _next);
         }
-        foreach (int k in _stays)
-        {
-            var pair = current[k];
-            // A side removed earlier in this step gets its exit in the next step.
-            if (!IsLive(pair.A) || !IsLive(pair.B)) continue;
-            Notify(pair, TriggerKind.Stay);
-        }
-        if (blanked) current.RemoveBlanks();
-        previous.Clear();
-    }
-
-    private void Notify(in TriggerPair pair, TriggerKind kind)
-    {
-        Deliver(pair.A, pair.BodyObjectA, pair.B, kind);
-        Deliver(pair.B, pair.BodyObjectB, pair.A, kind);
-    }
-
-    /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
-    private void Deliver(Collider self, GameObject? bodyObject, Collider other, TriggerKind kind)
-    {
-        var target = self.GameObject;
-        DeliverTo(target, other, kind);
-        if (bodyObject != null && bodyObject != target) DeliverTo(bodyObject, other, kind);
-    }
-
-    private void DeliverTo(GameObject target, Collider other, TriggerKind kind)
-    {
-        // A lasting overlap is news only to the components that asked for it; at rest that is most pairs.
-        var listeners = kind == TriggerKind.Stay ? target.StayListeners : target.TriggerListeners;
-        if (listeners.Length == 0 || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in listeners)
-            if (c.IsActiveAndEnabled) _runtime.CallTrigger(c, kind, other);
+        foreach (int s in _moved) states[s].Moved = false;
+        _moved.Clear();
+        bool fresh = _recordsStale;
+        // A full pass makes every record again; a partial one keeps the carried pairs' records as they were.
+        if (full) _recordsStale = false;
+        if (_delivery.Deliver(_current, _next, fresh)) (_current, _next) = (_next, _current);
     }
 }

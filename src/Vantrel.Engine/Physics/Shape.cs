@@ -34,12 +34,16 @@ internal readonly struct Shape
     public Vector3 SphereCenter { get; }
     public float Radius { get; }
 
-    public static Shape FromBox(OrientedBox box)
+    public static Shape FromBox(OrientedBox box) => FromBox(box, box.Extent(), IsAligned(box));
+
+    /// <summary>The box's shape, given what depends only on its axes and half extents (<see cref="OrientedBox.Extent"/>, <see cref="IsAligned"/>).</summary>
+    public static Shape FromBox(OrientedBox box, Vector3 extent, bool aligned)
     {
-        var bounds = box.Bounds();
-        bool aligned = IsAxis(box.AxisX) && IsAxis(box.AxisY) && IsAxis(box.AxisZ);
+        var bounds = new Aabb(box.Center - extent, box.Center + extent);
         return new(false, box, default, 0, aligned, bounds.Size * 0.5f);
     }
+
+    public static bool IsAligned(in OrientedBox box) => IsAxis(box.AxisX) && IsAxis(box.AxisY) && IsAxis(box.AxisZ);
 
     public static Shape FromSphere(Vector3 center, float radius) => new(true, default, center, radius, false, new Vector3(radius));
 
@@ -55,13 +59,16 @@ internal readonly struct Shape
         if (IsSphere && other.IsSphere) return Geometry.SphereSphere(SphereCenter, Radius, other.SphereCenter, other.Radius, TouchTolerance);
         if (IsSphere) return Geometry.SphereBox(SphereCenter, Radius, other.Box, TouchTolerance);
         if (other.IsSphere) return Geometry.SphereBox(other.SphereCenter, other.Radius, Box, TouchTolerance);
-        if (IsAxisAligned && other.IsAxisAligned)
-        {
-            // Tiles at rest are turned by quarter turns: a bounds test is exact and far cheaper than separating axes.
-            var d = Vector3.Abs(Box.Center - other.Box.Center);
-            var reach = HalfSize + other.HalfSize - new Vector3(TouchTolerance);
-            return d.X < reach.X && d.Y < reach.Y && d.Z < reach.Z;
-        }
+        // Tiles at rest are turned by quarter turns: a bounds test is exact and far cheaper than separating axes.
+        if (IsAxisAligned && other.IsAxisAligned) return AlignedBoxesOverlap(Box.Center, HalfSize, other.Box.Center, other.HalfSize);
         return Geometry.BoxBox(Box, other.Box, TouchTolerance);
+    }
+
+    /// <summary>The overlap test of two boxes along the world axes, given their centres and half sizes.</summary>
+    public static bool AlignedBoxesOverlap(Vector3 centerA, Vector3 halfA, Vector3 centerB, Vector3 halfB)
+    {
+        var d = Vector3.Abs(centerA - centerB);
+        var reach = halfA + halfB - new Vector3(TouchTolerance);
+        return d.X < reach.X && d.Y < reach.Y && d.Z < reach.Z;
     }
 }

@@ -1,91 +1,99 @@
 namespace Vantrel.Engine;
 
 /// <summary>
-/// The physics world's uniform grid over x and z: each placed collider is listed in every cell its bounds touch,
-/// so finding what may overlap a box costs about the colliders near it. A collider spanning very many cells
-/// (a ground plane) is kept in a short list of its own and tested against every box.
+/// The physics world's uniform grid over x and z: each placed volume's slot is listed in every cell its bounds
+/// touch, so finding what may overlap a box costs about the volumes near it. Cells live in an open-addressing
+/// table of flat slot arrays, with no per-cell objects beyond the arrays. A volume spanning very many cells
+/// (a ground plane) is kept in a short list of its own, which every search also reads.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const float CellSize = 1f;
 
-    // Colliders spanning more cells than this are kept apart.
-    private const int MaxCellsPerCollider = 64;
+    // Volumes spanning more cells than this are kept apart.
+    public const int MaxCellsPerVolume = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(SpreadKeyComparer.Instance);
-    private readonly List<Collider> _oversized = [];
-    private int _stamp;
+    private long[] _keys = new long[256];
+    private int[] _cellOfKey = new int[256]; // cell index + 1; 0 marks a free entry
+    private int _mask = 255;
+    private int[][] _items = new int[64][];
+    private int[] _counts = new int[64];
+    private int _cellCount;
+    private int[] _oversized = new int[8];
+    private int _oversizedCount;
 
-    public static (int MinX, int MinZ, int MaxX, int MaxZ) CellRange(Aabb b) => (
-        CellOf(b.Min.X), CellOf(b.Min.Z), CellOf(b.Max.X), CellOf(b.Max.Z));
+    public ReadOnlySpan<int> Oversized => _oversized.AsSpan(0, _oversizedCount);
 
-    /// <summary>Lists <paramref name="c"/> in the cells it covers.</summary>
-    public void Add(Collider c, (int MinX, int MinZ, int MaxX, int MaxZ) cells)
-    {
-        c.Cells = cells;
-        c.InGrid = true;
-        if (CellCount(cells) > MaxCellsPerCollider)
-        {
-            c.Oversized = true;
-            _oversized.Add(c);
-            return;
-        }
-        c.Oversized = false;
-        for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-            {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = [];
-                list.Add(c);
-            }
-    }
-
-    public void Remove(Collider c)
-    {
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        if (c.Oversized)
-        {
-            _oversized.Remove(c);
-            return;
-        }
-        var cells = c.Cells;
-        for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
-    }
+    public static CellRange CellRange(Aabb b) => new(CellOf(b.Min.X), CellOf(b.Min.Z), CellOf(b.Max.X), CellOf(b.Max.Z));
 
     /// <summary>
-    /// Adds the placed colliders whose bounds meet <paramref name="box"/>, each once. A box over very many cells
-    /// walks <paramref name="all"/> instead.
+    /// Lists <paramref name="slot"/> in the cells it covers; answers whether it went to the oversized list. The cells'
+    /// numbers go to <paramref name="indices"/> when there are at most four, x major, as <see cref="Cells(int)"/> reads them.
     /// </summary>
-    public void Collect(Aabb box, List<Collider> result, Collider? except, List<Collider> all)
+    public bool Add(int slot, CellRange cells, ref CellIndices indices)
     {
-        int stamp = ++_stamp;
-        var cells = CellRange(box);
-        if (CellCount(cells) > MaxCellsPerCollider * 4)
+        int k = 0;
+        if (cells.Count > MaxCellsPerVolume)
         {
-            foreach (var c in all)
-                if (c.InGrid && c != except && c.Bounds.Intersects(box)) result.Add(c);
+            if (_oversizedCount == _oversized.Length) Array.Resize(ref _oversized, _oversizedCount * 2);
+            _oversized[_oversizedCount++] = slot;
+            return true;
+        }
+        for (int x = cells.MinX; x <= cells.MaxX; x++)
+            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
+            {
+                int cell = CellIndex(x, z, create: true);
+                var items = _items[cell] ??= new int[4];
+                int n = _counts[cell];
+                if (n == items.Length) _items[cell] = items = ResizedTo(items, n * 2);
+                items[n] = slot;
+                _counts[cell] = n + 1;
+                if (k < 4) indices[k++] = cell;
+            }
+        return false;
+    }
+
+    public void Remove(int slot, CellRange cells, bool oversized)
+    {
+        if (oversized)
+        {
+            int i = Array.IndexOf(_oversized, slot, 0, _oversizedCount);
+            if (i < 0) return;
+            // Order does not matter: searches sort or dedupe what they find.
+            _oversized[i] = _oversized[--_oversizedCount];
             return;
         }
         for (int x = cells.MinX; x <= cells.MaxX; x++)
             for (int z = cells.MinZ; z <= cells.MaxZ; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                foreach (var c in list)
-                {
-                    if (c.Stamp == stamp) continue;
-                    c.Stamp = stamp;
-                    if (c != except && c.Bounds.Intersects(box)) result.Add(c);
-                }
+                int cell = CellIndex(x, z, create: false);
+                if (cell < 0) continue;
+                var items = _items[cell];
+                int n = _counts[cell];
+                int i = Array.IndexOf(items, slot, 0, n);
+                if (i < 0) continue;
+                items[i] = items[n - 1];
+                _counts[cell] = n - 1;
             }
-        foreach (var c in _oversized)
-        {
-            if (c.Stamp == stamp) continue;
-            c.Stamp = stamp;
-            if (c != except && c.Bounds.Intersects(box)) result.Add(c);
-        }
+    }
+
+    /// <summary>Empties the grid and forgets its cells, keeping the arrays for reuse.</summary>
+    public void Clear()
+    {
+        Array.Clear(_cellOfKey);
+        Array.Clear(_counts, 0, _cellCount);
+        _cellCount = 0;
+        _oversizedCount = 0;
+    }
+
+    /// <summary>The slots listed in the cell numbered <paramref name="cell"/> by <see cref="Add"/>.</summary>
+    public ReadOnlySpan<int> Cells(int cell) => _items[cell].AsSpan(0, _counts[cell]);
+
+    /// <summary>The slots listed in cell (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public ReadOnlySpan<int> Cell(int x, int z)
+    {
+        int cell = CellIndex(x, z, create: false);
+        return cell < 0 ? default : _items[cell].AsSpan(0, _counts[cell]);
     }
 
     // Far-away or broken coordinates land in the edge cells instead of overflowing.
@@ -97,8 +105,55 @@ internal sealed class SpatialGrid
         return (int)cell;
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    private int CellIndex(int x, int z, bool create)
+    {
+        long key = ((long)x << 32) ^ (uint)z;
+        // Neighbouring cells spread over the table; x ^ z would repeat all over a board.
+        int h = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32) & _mask;
+        while (true)
+        {
+            int found = _cellOfKey[h];
+            if (found == 0) break;
+            if (_keys[h] == key) return found - 1;
+            h = (h + 1) & _mask;
+        }
+        if (!create) return -1;
+        if ((_cellCount + 1) * 2 > _keys.Length)
+        {
+            Grow();
+            return CellIndex(x, z, create: true);
+        }
+        int cell = _cellCount++;
+        if (cell == _counts.Length)
+        {
+            Array.Resize(ref _items, cell * 2);
+            Array.Resize(ref _counts, cell * 2);
+        }
+        _keys[h] = key;
+        _cellOfKey[h] = cell + 1;
+        return cell;
+    }
 
-    private static long CellCount((int MinX, int MinZ, int MaxX, int MaxZ) cells) =>
-        ((long)cells.MaxX - cells.MinX + 1) * ((long)cells.MaxZ - cells.MinZ + 1);
+    private void Grow()
+    {
+        var keys = _keys;
+        var cells = _cellOfKey;
+        _keys = new long[keys.Length * 2];
+        _cellOfKey = new int[keys.Length * 2];
+        _mask = _keys.Length - 1;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (cells[i] == 0) continue;
+            int h = (int)((ulong)(keys[i] * unchecked((long)0x9E3779B97F4A7C15)) >> 32) & _mask;
+            while (_cellOfKey[h] != 0) h = (h + 1) & _mask;
+            _keys[h] = keys[i];
+            _cellOfKey[h] = cells[i];
+        }
+    }
+
+    private static int[] ResizedTo(int[] items, int size)
+    {
+        Array.Resize(ref items, size);
+        return items;
+    }
 }

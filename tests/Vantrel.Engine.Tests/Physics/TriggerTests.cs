@@ -327,4 +327,37 @@ public class TriggerTests
         tile.Transform.LocalScale = new Vector3(3, 1, 1); // the edge is pushed out to x = 1.5
         Assert.Equal(["edge.Exit cell"], Step());
     }
+    [Theory]
+    [InlineData("nothing", new[] { "tile.Stay a", "tile.Stay b", "b.Stay tile", "tile.Stay c", "c.Stay tile" })]
+    [InlineData("mute b", new[] { "tile.Stay a", "tile.Stay b", "tile.Stay c", "c.Stay tile" })]
+    [InlineData("switch off b", new[] { "tile.Stay a", "tile.Stay c", "c.Stay tile" })]
+    [InlineData("give c a second ear", new[] { "tile.Stay a", "tile.Stay b", "b.Stay tile", "tile.Stay c", "c.Stay tile", "c.Stay tile" })]
+    [InlineData("turn c's ear off", new[] { "tile.Stay a", "tile.Stay b", "b.Stay tile", "tile.Stay c" })]
+    public void AHookDuringLastingOverlapsChangesWhoHearsTheRestOfTheStep(string change, string[] expected)
+    {
+        var tile = Scene.Object(Rt, "tile");
+        Scene.Body(tile);
+        Scene.Box(tile, new Vector3(3, 1, 1));
+        var first = Listen(tile);
+        var ears = new Dictionary<string, Probe>();
+        foreach (var (name, x) in new[] { ("a", -1f), ("b", 0f), ("c", 1f) })
+        {
+            var obj = Scene.Object(Rt, name, new Vector3(x, 0, 0));
+            Scene.Box(obj, new Vector3(0.5f, 1, 1), trigger: true);
+            if (name != "a") ears[name] = Listen(obj);
+        }
+        Step();
+        // At rest from here on: the lasting overlaps go in the order a, b, c, each to the tile, then to the trigger's object.
+        first.Actions["Stay a"] = _ =>
+        {
+            switch (change)
+            {
+                case "mute b": ears["b"].Enabled = false; break;
+                case "switch off b": Rt.Find("b")!.SetActive(false); break;
+                case "give c a second ear": Rt.Find("c")!.AddComponent(new Probe { Journal = _journal }); break;
+                case "turn c's ear off": Rt.Destroy(ears["c"]); break;
+            }
+        };
+        Assert.Equal(expected, Step().Where(e => !e.Contains("Exit")));
+    }
 }
