@@ -137,6 +137,23 @@ public sealed class LevelSolver
         return new ShortestFigures(result, (int)count, count >= countCap, open, wrong, WinnableByWalks(generator, successors, positionLimit));
     }
 
+    /// <summary>The positions reachable from the start, counted up to <paramref name="limit"/>: a cheap floor of the reachable figure.</summary>
+    public int CountReachable(int limit)
+    {
+        if (_model.Unsupported != null) return 0;
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        var table = new StateTable(_model.StateLength);
+        table.Add(_model.InitialState().Bytes);
+        for (int at = 0; at < table.Count && table.Count < limit; at++)
+        {
+            generator.Generate(table[at], successors);
+            for (int k = 0; k < successors.Count && table.Count < limit; k++)
+                if (!successors.Wins(k)) table.Add(successors.State(k));
+        }
+        return table.Count;
+    }
+
     // A search that only walks: whether the house is in reach without moving any tile.
     private bool WinnableByWalks(MoveGenerator generator, Successors successors, int positionLimit)
     {
