@@ -33,6 +33,8 @@ internal sealed class Blueprint
     private readonly HashSet<GridPoint> _reserved = [];
     private SpiderDefinition? _spider;
     private readonly HashSet<Piece> _roots = [];
+    // Stretches of the route from a switch to its spikes: a stop inside one would press the switch on the way.
+    private readonly List<(int From, int To)> _guarded = [];
     // Legs already mended by a piece the player moves: one such piece a leg keeps the order of moves clear.
     private readonly HashSet<int> _brokenLegs = [];
 
@@ -60,7 +62,7 @@ internal sealed class Blueprint
     /// A self-avoiding walk of <paramref name="length"/> squares with <paramref name="stops"/> stops spread along it;
     /// false when none was found.
     /// </summary>
-    public bool LayRoute(int length, int stops = 0, bool portal = false)
+    public bool LayRoute(int length, int stops = 0, bool portal = false, bool guard = false, bool guardFragment = false)
     {
         for (int attempt = 0; attempt < 40; attempt++)
         {
@@ -86,14 +88,15 @@ internal sealed class Blueprint
                 _route.Add(piece);
             }
             _routeSquares.AddRange(squares);
-            // The portals go in before the stops, which then fall either side of them.
+            // The portals and the guarded stretch go in before the stops, which then fall either side of them.
             if (portal && !Portal()) return false;
+            if (guard && !Guard(guardFragment)) return false;
             // Stops evenly along the route, never next to another stop or an end: every leg keeps a plain tile.
             for (int k = 1; k <= stops; k++)
             {
-                int i = k * (squares.Count - 1) / (stops + 1);
-                if (i < 2 || i > squares.Count - 3 || _route[i - 1].Kind != Node.TileTypes.PATH || _route[i].Kind != Node.TileTypes.PATH) continue;
-                if (!OnBoard(_route[i]) || !OnBoard(_route[i - 1])) continue;
+                int even = k * (squares.Count - 1) / (stops + 1);
+                int i = new[] { even, even + 1, even - 1 }.FirstOrDefault(CanStop, -1);
+                if (i < 0) continue;
                 _route[i].Kind = Node.TileTypes.CONTROL;
                 _route[i].Id = Name("stop");
                 Legs++;
@@ -102,6 +105,13 @@ internal sealed class Blueprint
         }
         return false;
     }
+
+    // A stop may not stand next to another stop or an end, on a moved or removed tile, or inside a guarded stretch.
+    private bool CanStop(int i) =>
+        i >= 2 && i <= _route.Count - 3
+        && _route[i].Kind == Node.TileTypes.PATH && _route[i - 1].Kind == Node.TileTypes.PATH
+        && OnBoard(_route[i]) && OnBoard(_route[i - 1]) && !_roots.Contains(_route[i])
+        && !_guarded.Any(g => i >= g.From && i <= g.To);
 
     /// <summary>A branch off a plain route tile ending in a stop; with a fragment when asked. False when there is no room.</summary>
     public bool AddBranch(int length, bool fragment, int from = 1, int to = int.MaxValue)
@@ -237,7 +247,7 @@ internal sealed class Blueprint
     {
         var pairs = new List<(int I, int J)>();
         for (int a = 1; a < _route.Count - 1; a++)
-            for (int b = a + 2; b <= Math.Min(a + 5, _route.Count - 2); b++)
+            for (int b = a + 2; b <= Math.Min(a + 3, _route.Count - 2); b++)
                 if (_route.Skip(a).Take(b - a + 1).All(p => p.Kind == Node.TileTypes.PATH && p.IsPlain && OnBoard(p))) pairs.Add((a, b));
         if (pairs.Count == 0) return false;
         var (i, j) = _random.Pick(pairs);
@@ -427,6 +437,9 @@ internal sealed class Blueprint
             if (plain.Count < 3) return false;
             int sw = _random.Pick(plain);
             var later = plain.Where(i => i >= sw + 2).ToList();
+            // A stop between the two would press the switch on the way to it, and the spikes would never be in the way.
+            var sameLeg = later.Where(i => !_route.Skip(sw).Take(i - sw).Any(p => p.Kind == Node.TileTypes.CONTROL)).ToList();
+            if (sameLeg.Count > 0) later = sameLeg;
             if (later.Count == 0) continue;
             int spike = _random.Pick(later);
             if (!AddBranch(_random.Between(1, 2), fragment, sw + 1, spike)) continue;
@@ -435,6 +448,7 @@ internal sealed class Blueprint
             _route[spike].Kind = Node.TileTypes.SPIKE;
             _route[spike].Id = Name("spikes");
             _route[sw].Switches = _route[spike].Id;
+            _guarded.Add((sw, spike));
             return true;
         }
         return false;

@@ -44,7 +44,7 @@ public sealed record DifficultyBand(
         PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 12, false),
         PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 6, true),
         PuzzleDifficulty.Hard => new(difficulty, 13, 17, 250, 14, 17, 5, 1, 2, 3, 2, 3, 2, 3, true),
-        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 19, 23, 7, 1, 2, 5, 3, 4, 3, 3, true),
+        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 20, 24, 8, 1, 2, 5, 3, 4, 3, 3, true),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, "no such difficulty"),
     };
 }

@@ -32,27 +32,36 @@ public sealed class PuzzleGenerator
     {
         int candidates = 0;
         GeneratedPuzzle? closest = null;
-        // Proved candidates that came out easier than asked: a fallback band takes one of them before making more.
-        var easier = new List<GeneratedPuzzle>();
+        // A proved candidate that no band wanted, kept in case nothing better turns up.
+        (LevelDefinition Level, SolverResult Result)? nearest = null;
         for (var d = difficulty; d >= PuzzleDifficulty.Easy; d--)
         {
             var band = DifficultyBand.For(d);
-            if (easier.FirstOrDefault(p => band.Fits(p.Figures, p.Positions)) is { } kept)
-                return kept with { Difficulty = d, Candidates = candidates };
             // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
             var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
             for (int i = 0; i < _candidatesPerBand; i++)
             {
                 candidates++;
-                var (level, figures, reachable) = Candidate(random, band);
-                if (figures is not { Result.IsSolved: true }) continue;
+                var (level, result, figures, reachable) = Candidate(random, band);
+                if (result is not { IsSolved: true }) continue;
+                if (figures == null)
+                {
+                    if (nearest == null || Distance(result.Moves.Count) < Distance(nearest.Value.Result.Moves.Count)) nearest = (level!, result);
+                    continue;
+                }
                 var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, figures, reachable, candidates);
                 if (band.Fits(figures, reachable)) return puzzle with { Candidates = candidates };
-                if (puzzle.Shortest < band.MinShortest) easier.Add(puzzle);
-                if (closest == null || Distance(puzzle) < Distance(closest)) closest = puzzle;
+                if (closest == null || Distance(puzzle.Shortest) < Distance(closest.Shortest)) closest = puzzle;
             }
         }
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
+        if (closest == null && nearest is var (kept, proved))
+        {
+            var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
+            var (pruned, _) = PiecePruner.Prune(kept, proved, easy.PositionLimit);
+            var solver = new LevelSolver(pruned);
+            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates);
+        }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
     }
@@ -64,22 +73,34 @@ public sealed class PuzzleGenerator
         PuzzlePieces.Axis, PuzzlePieces.Turning, PuzzlePieces.Spider,
     ];
 
+    // Spikes and portals are featured more often: their puzzles land in a band less often than the others'.
+    private static int Weight(PuzzlePieces piece) => piece switch
+    {
+        PuzzlePieces.Spikes => 3,
+        PuzzlePieces.Portals => 2,
+        _ => 1,
+    };
+
     private PuzzlePieces Feature(Pcg32 random, DifficultyBand band)
     {
-        var met = Featurable.Where(Has).ToList();
+        var met = Featurable.Where(Has).SelectMany(p => Enumerable.Repeat(p, Weight(p))).ToList();
         random.Shuffle(met);
-        int count = Math.Min(met.Count, random.Between(1, band.Featured));
-        return met.Take(count).Aggregate(PuzzlePieces.None, (all, p) => all | p);
+        int count = random.Between(1, band.Featured);
+        return met.Distinct().Take(count).Aggregate(PuzzlePieces.None, (all, p) => all | p);
     }
 
-    private (LevelDefinition? Level, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band)
+    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band)
     {
         var blueprint = new Blueprint(random);
         var featured = Feature(random, band);
         bool Featured(PuzzlePieces piece) => (featured & piece) != 0;
         // Portals first: the stretch they replace frees squares for everything after.
         bool portal = Featured(PuzzlePieces.Portals);
-        if (!blueprint.LayRoute(random.Between(band.RouteMin, band.RouteMax) + (portal ? 2 : 0), band.Stops, portal)) return (null, null, 0);
+        // Spikes too: a stop between the switch and its spikes would press the switch on the way and leave them idle.
+        bool guard = Featured(PuzzlePieces.Spikes);
+        bool guardFragment = guard && Has(PuzzlePieces.Fragments) && random.Chance(50);
+        int length = random.Between(band.RouteMin, band.RouteMax) + (portal ? 2 : 0) + (guard ? 2 : 0);
+        if (!blueprint.LayRoute(length, band.Stops, portal, guard, guardFragment)) return (null, null, null, 0);
         if (Has(PuzzlePieces.Fragments))
         {
             int fragments = random.Between(1, band.MaxFragments);
@@ -89,9 +110,11 @@ public sealed class PuzzleGenerator
         bool clock = Featured(PuzzlePieces.Turning) || Featured(PuzzlePieces.Spider);
         if (random.Chance(clock ? 80 : 40)) blueprint.AddBranch(random.Between(1, 2), fragment: false);
 
-        // Each featured piece goes in once for certain; a candidate that has no room for one is dropped.
+        // Each featured piece goes in once where there is room for it; the pruning later says whether it matters.
+        var placed = featured & (PuzzlePieces.Portals | PuzzlePieces.Spikes);
         foreach (var piece in Featurable.Where(Featured))
-            if (piece != PuzzlePieces.Portals && !Place(random, blueprint, piece)) return (null, null, 0);
+            if (piece is not (PuzzlePieces.Portals or PuzzlePieces.Spikes) && Place(random, blueprint, piece)) placed |= piece;
+        featured = placed;
         // Planks fit every gap, so a few of them must be carried from leg to leg as the character goes.
         bool lifted = band.Planks == 0 ? blueprint.Lift() : blueprint.Lift(plank: true, leg: 0) || blueprint.Lift(plank: true, leg: 1);
         for (int p = 1; p < band.Planks; p++) blueprint.Lift(plank: true, leg: p);
@@ -99,34 +122,37 @@ public sealed class PuzzleGenerator
             for (int leg = band.Planks; leg < blueprint.Legs; leg++) blueprint.Gap(leg);
         for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band, featured);
         for (int c = 0; c < band.SpareCells; c++) blueprint.AddCell();
-        if (!lifted) return (null, null, 0);
+        if (!lifted) return (null, null, null, 0);
         blueprint.Decorate();
 
         for (int extra = 0; ; extra++)
         {
             var level = blueprint.ToLevel($"{band.Difficulty} puzzle");
             var result = new LevelSolver(level).Solve(band.PositionLimit);
-            if (!result.IsSolved) return (level, null, 0);
+            if (!result.IsSolved) return (level, result, null, 0);
             if (result.Moves.Count < band.MinShortest && extra < ExtraBreaks)
             {
                 Break(random, blueprint, band, featured);
                 continue;
             }
-            if (result.Moves.Count > band.MaxShortest) return (level, null, 0);
+            // Too short after all the breaks, or too long: a fallback band makes its own rather than prune this one.
+            if (result.Moves.Count < band.MinShortest || result.Moves.Count > band.MaxShortest) return (level, result, null, 0);
             var (pruned, _) = PiecePruner.Prune(level, result, band.PositionLimit);
+            // The puzzle is about its featured pieces: when none of them changed the solution, it is only a relay of planks.
+            if (band.Tempting && Featurable.Any(Has) && (PiecesMet.In(pruned) & featured) == PuzzlePieces.None) return (null, null, null, 0);
             try
             {
                 LevelRules.Check(pruned);
             }
             catch (LevelFormatException)
             {
-                return (null, null, 0);
+                return (null, null, null, 0);
             }
             var solver = new LevelSolver(pruned);
             var figures = solver.SolveCounting(band.PositionLimit);
             // Reachable positions are counted, up to the band's floor, only for a candidate whose count of shortest solutions fits.
             int reachable = figures.ShortestCount <= band.MaxShortestCount ? solver.CountReachable(band.MinPositions) : figures.Result.PositionsSeen;
-            return (pruned, figures, Math.Max(reachable, figures.Result.PositionsSeen));
+            return (pruned, figures.Result, figures, Math.Max(reachable, figures.Result.PositionsSeen));
         }
     }
 
@@ -160,10 +186,10 @@ public sealed class PuzzleGenerator
         }
     }
 
-    private static int Distance(GeneratedPuzzle puzzle)
+    private static int Distance(int shortest)
     {
         var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
-        return Math.Max(0, easy.MinShortest - puzzle.Shortest) + Math.Max(0, puzzle.Shortest - easy.MaxShortest);
+        return Math.Max(0, easy.MinShortest - shortest) + Math.Max(0, shortest - easy.MaxShortest);
     }
 
     private bool Has(PuzzlePieces piece) => (_pieces & piece) != 0;

@@ -113,14 +113,15 @@ public class PuzzleGeneratorTests
     [Fact]
     public void ASeedWithNothingInItsBandFallsBackToTheNextEasierOneAndSaysSo()
     {
-        // Loose tiles alone, with no fragment to fetch: too little for an expert puzzle from this seed.
-        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable, candidatesPerBand: 10).Generate(7, PuzzleDifficulty.Expert);
+        // A new player's pieces, loose tiles and fragments, and only three tries a band: none of this seed's
+        // expert tries holds, a hard one does.
+        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3).Generate(4, PuzzleDifficulty.Expert);
 
         Assert.True(puzzle.FellBack);
         Assert.Equal(PuzzleDifficulty.Expert, puzzle.Asked);
         Assert.True(puzzle.Difficulty < PuzzleDifficulty.Expert);
-        Assert.True(DifficultyBand.For(puzzle.Difficulty).Holds(puzzle.Shortest, puzzle.Positions), $"{puzzle.Difficulty}: {puzzle.Shortest} actions");
-        Assert.Equal(PuzzlePieces.Draggable, PiecesMet.In(puzzle.Level));
+        Assert.True(DifficultyBand.For(puzzle.Difficulty).Fits(puzzle.Figures, puzzle.Positions), $"{puzzle.Difficulty}: {puzzle.Shortest} actions");
+        Assert.Equal(PuzzlePieces.None, PiecesMet.In(puzzle.Level) & ~(PuzzlePieces.Draggable | PuzzlePieces.Fragments));
 
         var session = new PuzzleSession();
         session.Made(puzzle);
