@@ -1,8 +1,11 @@
+using Vantrel.Content.Solving;
+
 namespace Vantrel.Content.Generating;
 
 /// <summary>
-/// What a puzzle of one difficulty must measure: its shortest solution in player actions and the positions the
-/// solver had to look at (a floor of the positions reachable), with the recipe's sizes that tend to land there.
+/// What a puzzle of one difficulty must measure: its shortest solution in player actions, the positions
+/// reachable from its start, how many shortest solutions it may have and
+/// whether its first move must be able to mislead; with the recipe's sizes that tend to land there.
 /// </summary>
 public sealed record DifficultyBand(
     PuzzleDifficulty Difficulty,
@@ -16,7 +19,10 @@ public sealed record DifficultyBand(
     int MaxLoose,
     int Breaks,
     int MaxFragments,
-    int SpareCells)
+    int SpareCells,
+    int Featured,
+    int MaxShortestCount,
+    bool Tempting)
 {
     /// <summary>Beyond this many positions a candidate is dropped rather than searched on.</summary>
     public int PositionLimit => Math.Max(MinPositions * 20, 4_000);
@@ -24,12 +30,21 @@ public sealed record DifficultyBand(
     public bool Holds(int shortest, int positions) =>
         shortest >= MinShortest && shortest <= MaxShortest && positions >= MinPositions;
 
+    /// <summary>
+    /// In the band, with few shortest solutions (a clear idea rather than a sandbox), and from medium up a first
+    /// action that looks right and is not, on a board that taps alone never win.
+    /// </summary>
+    public bool Fits(ShortestFigures figures, int reachable) =>
+        figures.Result.IsSolved && Holds(figures.Shortest, reachable)
+        && figures.ShortestCount <= MaxShortestCount
+        && (!Tempting || figures.WrongAtStart >= 1 && !figures.WinnableByTapsAlone);
+
     public static DifficultyBand For(PuzzleDifficulty difficulty) => difficulty switch
     {
-        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1),
-        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 6, 8, 1, 1, 2, 2, 2, 1),
-        PuzzleDifficulty.Hard => new(difficulty, 13, 17, 500, 10, 13, 3, 1, 2, 3, 2, 1),
-        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 1500, 14, 17, 5, 1, 2, 5, 3, 1),
+        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 12, false),
+        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 6, true),
+        PuzzleDifficulty.Hard => new(difficulty, 13, 17, 250, 14, 17, 5, 1, 2, 3, 2, 3, 2, 3, true),
+        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 20, 24, 8, 1, 2, 5, 3, 4, 3, 3, true),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, "no such difficulty"),
     };
 }

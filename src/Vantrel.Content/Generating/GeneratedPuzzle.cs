@@ -4,19 +4,21 @@ using Vantrel.Content.Solving;
 namespace Vantrel.Content.Generating;
 
 /// <summary>
-/// A puzzle the generator made and the solver proved: the level, its shortest solution, the positions the
-/// solver looked at, the difficulty asked for and the one it came out as (easier when the asked band gave
-/// nothing within its attempts).
+/// A puzzle the generator made and the solver proved: the level, its shortest solution and figures, the
+/// positions reachable from its start (counted up to the floor of the band it was made for), the difficulty
+/// asked for and the one it came out as (easier when the asked band gave nothing within its attempts).
 /// </summary>
 public sealed record GeneratedPuzzle(
     LevelDefinition Level,
     ulong Seed,
     PuzzleDifficulty Asked,
     PuzzleDifficulty Difficulty,
-    IReadOnlyList<SolverMove> Solution,
+    ShortestFigures Figures,
     int Positions,
     int Candidates)
 {
+    public IReadOnlyList<SolverMove> Solution => Figures.Result.Moves;
+
     public int Shortest => Solution.Count;
 
     public bool FellBack => Difficulty != Asked;

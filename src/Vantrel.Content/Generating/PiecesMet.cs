@@ -17,10 +17,15 @@ public static class PiecesMet
     {
         var met = PuzzlePieces.None;
         if (level.Fragments.Count > 0) met |= PuzzlePieces.Fragments;
+        if (level.Spider != null) met |= PuzzlePieces.Spider;
         foreach (var t in level.Tiles)
         {
             if (t.Draggable) met |= PuzzlePieces.Draggable;
             if (t.Rotating) met |= PuzzlePieces.Rotating;
+            if (t.Turning) met |= PuzzlePieces.Turning;
+            if (t.Sliding) met |= PuzzlePieces.Sliding;
+            if (t.Axis != null) met |= PuzzlePieces.Axis;
+            if (t.Kind == Node.TileTypes.PORTAL) met |= PuzzlePieces.Portals;
             if (t.Kind is Node.TileTypes.SPIKE or Node.TileTypes.SPIKESWITCH) met |= PuzzlePieces.Spikes;
         }
         return met;

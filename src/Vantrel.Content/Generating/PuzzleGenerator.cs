@@ -1,3 +1,4 @@
+using Vantrel.Content.Levels;
 using Vantrel.Content.Solving;
 
 namespace Vantrel.Content.Generating;
@@ -9,7 +10,7 @@ namespace Vantrel.Content.Generating;
 /// </summary>
 public sealed class PuzzleGenerator
 {
-    public const int DefaultCandidatesPerBand = 60;
+    public const int DefaultCandidatesPerBand = 120;
 
     /// <summary>How many more breaks a proved candidate that came out too short may take before it is dropped.</summary>
     private const int ExtraBreaks = 3;
@@ -31,82 +32,164 @@ public sealed class PuzzleGenerator
     {
         int candidates = 0;
         GeneratedPuzzle? closest = null;
-        // Proved candidates that came out easier than asked: a fallback band takes one of them before making more.
-        var easier = new List<GeneratedPuzzle>();
+        // A proved candidate that no band wanted, kept in case nothing better turns up.
+        (LevelDefinition Level, SolverResult Result)? nearest = null;
         for (var d = difficulty; d >= PuzzleDifficulty.Easy; d--)
         {
             var band = DifficultyBand.For(d);
-            if (easier.FirstOrDefault(p => band.Holds(p.Shortest, p.Positions)) is { } kept)
-                return kept with { Difficulty = d, Candidates = candidates };
             // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
             var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
             for (int i = 0; i < _candidatesPerBand; i++)
             {
                 candidates++;
-                var (level, result) = Candidate(random, band);
+                var (level, result, figures, reachable) = Candidate(random, band);
                 if (result is not { IsSolved: true }) continue;
-                var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, result.Moves, result.PositionsSeen, candidates);
-                if (band.Holds(result.Moves.Count, result.PositionsSeen)) return puzzle with { Candidates = candidates };
-                if (puzzle.Shortest < band.MinShortest) easier.Add(puzzle);
-                if (closest == null || Distance(puzzle) < Distance(closest)) closest = puzzle;
+                if (figures == null)
+                {
+                    if (nearest == null || Distance(result.Moves.Count) < Distance(nearest.Value.Result.Moves.Count)) nearest = (level!, result);
+                    continue;
+                }
+                var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, figures, reachable, candidates);
+                if (band.Fits(figures, reachable)) return puzzle with { Candidates = candidates };
+                if (closest == null || Distance(puzzle.Shortest) < Distance(closest.Shortest)) closest = puzzle;
             }
         }
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
+        if (closest == null && nearest is var (kept, proved))
+        {
+            var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
+            var (pruned, _) = PiecePruner.Prune(kept, proved, easy.PositionLimit);
+            var solver = new LevelSolver(pruned);
+            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates);
+        }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
     }
 
-    private (Levels.LevelDefinition? Level, SolverResult? Result) Candidate(Pcg32 random, DifficultyBand band)
+    // The pieces besides loose tiles and fragments, in a fixed order: a puzzle features a few of those met.
+    private static readonly PuzzlePieces[] Featurable =
+    [
+        PuzzlePieces.Rotating, PuzzlePieces.Spikes, PuzzlePieces.Portals, PuzzlePieces.Sliding,
+        PuzzlePieces.Axis, PuzzlePieces.Turning, PuzzlePieces.Spider,
+    ];
+
+    // Spikes and portals are featured more often: their puzzles land in a band less often than the others'.
+    private static int Weight(PuzzlePieces piece) => piece switch
+    {
+        PuzzlePieces.Spikes => 3,
+        PuzzlePieces.Portals => 2,
+        _ => 1,
+    };
+
+    private PuzzlePieces Feature(Pcg32 random, DifficultyBand band)
+    {
+        var met = Featurable.Where(Has).SelectMany(p => Enumerable.Repeat(p, Weight(p))).ToList();
+        random.Shuffle(met);
+        int count = random.Between(1, band.Featured);
+        return met.Distinct().Take(count).Aggregate(PuzzlePieces.None, (all, p) => all | p);
+    }
+
+    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band)
     {
         var blueprint = new Blueprint(random);
-        if (!blueprint.LayRoute(random.Between(band.RouteMin, band.RouteMax), band.Stops)) return (null, null);
-
+        var featured = Feature(random, band);
+        bool Featured(PuzzlePieces piece) => (featured & piece) != 0;
+        // Portals first: the stretch they replace frees squares for everything after.
+        bool portal = Featured(PuzzlePieces.Portals);
+        // Spikes too: a stop between the switch and its spikes would press the switch on the way and leave them idle.
+        bool guard = Featured(PuzzlePieces.Spikes);
+        bool guardFragment = guard && Has(PuzzlePieces.Fragments) && random.Chance(50);
+        int length = random.Between(band.RouteMin, band.RouteMax) + (portal ? 2 : 0) + (guard ? 2 : 0);
+        if (!blueprint.LayRoute(length, band.Stops, portal, guard, guardFragment)) return (null, null, null, 0);
         if (Has(PuzzlePieces.Fragments))
         {
             int fragments = random.Between(1, band.MaxFragments);
             for (int f = 0; f < fragments; f++) blueprint.AddBranch(random.Between(1, 3), fragment: true);
         }
-        // A stop that leads nowhere is a choice the player must see through.
-        if (random.Chance(40)) blueprint.AddBranch(random.Between(1, 2), fragment: false);
+        // A stop that leads nowhere is a choice the player must see through, and a place to wait for a clock.
+        bool clock = Featured(PuzzlePieces.Turning) || Featured(PuzzlePieces.Spider);
+        if (random.Chance(clock ? 80 : 40)) blueprint.AddBranch(random.Between(1, 2), fragment: false);
 
+        // Each featured piece goes in once where there is room for it; the pruning later says whether it matters.
+        var placed = featured & (PuzzlePieces.Portals | PuzzlePieces.Spikes);
+        foreach (var piece in Featurable.Where(Featured))
+            if (piece is not (PuzzlePieces.Portals or PuzzlePieces.Spikes) && Place(random, blueprint, piece)) placed |= piece;
+        featured = placed;
         // Planks fit every gap, so a few of them must be carried from leg to leg as the character goes.
-        bool lifted = band.Planks == 0 ? blueprint.Lift() : blueprint.Lift(plank: true, leg: 0);
+        bool lifted = band.Planks == 0 ? blueprint.Lift() : blueprint.Lift(plank: true, leg: 0) || blueprint.Lift(plank: true, leg: 1);
         for (int p = 1; p < band.Planks; p++) blueprint.Lift(plank: true, leg: p);
         if (band.Planks > 0)
             for (int leg = band.Planks; leg < blueprint.Legs; leg++) blueprint.Gap(leg);
-        for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band);
+        for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band, featured);
         for (int c = 0; c < band.SpareCells; c++) blueprint.AddCell();
-        if (!lifted) return (null, null);
+        if (!lifted) return (null, null, null, 0);
         blueprint.Decorate();
 
         for (int extra = 0; ; extra++)
         {
             var level = blueprint.ToLevel($"{band.Difficulty} puzzle");
             var result = new LevelSolver(level).Solve(band.PositionLimit);
-            if (!result.IsSolved || result.Moves.Count >= band.MinShortest || extra == ExtraBreaks) return (level, result);
-            Break(random, blueprint, band);
+            if (!result.IsSolved) return (level, result, null, 0);
+            if (result.Moves.Count < band.MinShortest && extra < ExtraBreaks)
+            {
+                Break(random, blueprint, band, featured);
+                continue;
+            }
+            // Too short after all the breaks, or too long: a fallback band makes its own rather than prune this one.
+            if (result.Moves.Count < band.MinShortest || result.Moves.Count > band.MaxShortest) return (level, result, null, 0);
+            var (pruned, _) = PiecePruner.Prune(level, result, band.PositionLimit);
+            // The puzzle is about its featured pieces: when none of them changed the solution, it is only a relay of planks.
+            if (band.Tempting && Featurable.Any(Has) && (PiecesMet.In(pruned) & featured) == PuzzlePieces.None) return (null, null, null, 0);
+            try
+            {
+                LevelRules.Check(pruned);
+            }
+            catch (LevelFormatException)
+            {
+                return (null, null, null, 0);
+            }
+            var solver = new LevelSolver(pruned);
+            var figures = solver.SolveCounting(band.PositionLimit);
+            // Reachable positions are counted, up to the band's floor, only for a candidate whose count of shortest solutions fits.
+            int reachable = figures.ShortestCount <= band.MaxShortestCount ? solver.CountReachable(band.MinPositions) : figures.Result.PositionsSeen;
+            return (pruned, figures.Result, figures, Math.Max(reachable, figures.Result.PositionsSeen));
         }
     }
 
-    private void Break(Pcg32 random, Blueprint blueprint, DifficultyBand band)
+    private bool Place(Pcg32 random, Blueprint blueprint, PuzzlePieces piece) => piece switch
+    {
+        // A piece moved once mends the first leg: later it could be moved at any time before its leg, and every
+        // such time would be one more shortest solution.
+        PuzzlePieces.Rotating => blueprint.Turn(leg: 0),
+        PuzzlePieces.Spikes => blueprint.Guard(Has(PuzzlePieces.Fragments) && blueprint.Fragments < 3 && random.Chance(50)),
+        PuzzlePieces.Sliding => Enumerable.Range(0, blueprint.Legs).Any(blueprint.Slide),
+        PuzzlePieces.Axis => Enumerable.Range(0, blueprint.Legs).Any(blueprint.Groove),
+        PuzzlePieces.Turning => blueprint.Spin(),
+        PuzzlePieces.Spider => blueprint.Spider(),
+        _ => false,
+    };
+
+    private void Break(Pcg32 random, Blueprint blueprint, DifficultyBand band, PuzzlePieces featured)
     {
         for (int tries = 0; tries < 4; tries++)
         {
             int roll = random.Below(100);
             bool done = roll switch
             {
-                < 35 => blueprint.Loose < band.MaxLoose && blueprint.Lift(),
-                < 70 => Has(PuzzlePieces.Rotating) && blueprint.Turn(),
-                _ => Has(PuzzlePieces.Spikes) && blueprint.Guard(Has(PuzzlePieces.Fragments) && blueprint.Fragments < 3 && random.Chance(50)),
+                < 30 => blueprint.Loose < band.MaxLoose && blueprint.Lift(leg: 0),
+                < 45 => (featured & PuzzlePieces.Rotating) != 0 && blueprint.Turn(leg: 0),
+                < 80 => (featured & PuzzlePieces.Spikes) != 0 && blueprint.Guard(Has(PuzzlePieces.Fragments) && blueprint.Fragments < 3 && random.Chance(50)),
+                < 90 => (featured & PuzzlePieces.Sliding) != 0 && blueprint.Slide(random.Below(blueprint.Legs)),
+                _ => (featured & PuzzlePieces.Axis) != 0 && blueprint.Groove(random.Below(blueprint.Legs)),
             };
             if (done) return;
         }
     }
 
-    private static int Distance(GeneratedPuzzle puzzle)
+    private static int Distance(int shortest)
     {
         var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
-        return Math.Max(0, easy.MinShortest - puzzle.Shortest) + Math.Max(0, puzzle.Shortest - easy.MaxShortest);
+        return Math.Max(0, easy.MinShortest - shortest) + Math.Max(0, shortest - easy.MaxShortest);
     }
 
     private bool Has(PuzzlePieces piece) => (_pieces & piece) != 0;

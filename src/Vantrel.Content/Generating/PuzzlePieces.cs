@@ -13,5 +13,15 @@ public enum PuzzlePieces
     Rotating = 4,
     /// <summary>Spikes and the switches that raise and lower them.</summary>
     Spikes = 8,
-    All = Draggable | Fragments | Rotating | Spikes,
+    /// <summary>Pairs of portals: a route steps into one and out of the other.</summary>
+    Portals = 16,
+    /// <summary>Tiles that slide along a rail of anchors.</summary>
+    Sliding = 32,
+    /// <summary>Tiles dragged along a groove between two bounds.</summary>
+    Axis = 64,
+    /// <summary>The tile that turns a quarter turn every time the character arrives.</summary>
+    Turning = 128,
+    /// <summary>The spider on its track, a step each time the character arrives.</summary>
+    Spider = 256,
+    All = Draggable | Fragments | Rotating | Spikes | Portals | Sliding | Axis | Turning | Spider,
 }

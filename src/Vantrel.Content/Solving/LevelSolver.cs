@@ -67,6 +67,111 @@ public sealed class LevelSolver
         return new SolverResult(SolverOutcome.Unsolvable, [], table.Count);
     }
 
+    /// <summary>
+    /// The shortest solution with the figures a breadth-first search can count on its way there: shortest solutions
+    /// are counted as the search goes, layer by layer, and each position remembers which first actions lead to it
+    /// by a shortest way. Only the layers up to the first win are explored, so this costs little more than
+    /// <see cref="Solve"/>.
+    /// </summary>
+    public ShortestFigures SolveCounting(int positionLimit = DefaultPositionLimit, int countCap = 10_000)
+    {
+        if (_model.Unsupported != null) return new ShortestFigures(new SolverResult(SolverOutcome.Unsupported, [], 0, _model.Unsupported), 0, false, 0, 0, false);
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        var table = new StateTable(_model.StateLength);
+        table.Add(_model.InitialState().Bytes);
+        var parent = new List<int> { -1 };
+        var how = new List<(SolverMoveKind Kind, int Tile, int Target)> { default };
+        var depth = new List<int> { 0 };
+        var ways = new List<long> { 1 };
+        // Which first actions reach each position by a shortest way, as bits (actions past the 64th share the last bit).
+        var first = new List<ulong> { 0 };
+        int shortest = -1, open = 0, lastAt = -1;
+        (SolverMoveKind, int, int) winning = default;
+        long count = 0;
+        ulong onShortest = 0;
+        for (int at = 0; at < table.Count; at++)
+        {
+            // Every position one action short of the first win has been looked at: the count is complete.
+            if (shortest >= 0 && depth[at] >= shortest) break;
+            generator.Generate(table[at], successors);
+            if (at == 0) open = successors.Count;
+            for (int k = 0; k < successors.Count; k++)
+            {
+                ulong bits = at == 0 ? 1UL << Math.Min(k, 63) : first[at];
+                if (successors.Wins(k))
+                {
+                    if (shortest < 0)
+                    {
+                        shortest = depth[at] + 1;
+                        lastAt = at;
+                        winning = (successors.Kind(k), successors.Tile(k), successors.Target(k));
+                    }
+                    count = Math.Min(count + ways[at], countCap);
+                    onShortest |= bits;
+                    continue;
+                }
+                var (index, added) = table.Add(successors.State(k));
+                if (added)
+                {
+                    parent.Add(at);
+                    how.Add((successors.Kind(k), successors.Tile(k), successors.Target(k)));
+                    depth.Add(depth[at] + 1);
+                    ways.Add(ways[at]);
+                    first.Add(bits);
+                    if (table.Count > positionLimit)
+                        return new ShortestFigures(new SolverResult(SolverOutcome.TooLarge, [], table.Count), 0, false, open, 0, false);
+                }
+                else if (depth[index] == depth[at] + 1)
+                {
+                    ways[index] = Math.Min(ways[index] + ways[at], countCap);
+                    first[index] |= bits;
+                }
+            }
+        }
+        if (shortest < 0) return new ShortestFigures(new SolverResult(SolverOutcome.Unsolvable, [], table.Count), 0, false, open, open, false);
+        int wrong = 0;
+        for (int k = 0; k < open; k++)
+            if ((onShortest & 1UL << Math.Min(k, 63)) == 0) wrong++;
+        var result = new SolverResult(SolverOutcome.Solved, PathTo(generator, parent, how, lastAt, winning), table.Count);
+        return new ShortestFigures(result, (int)count, count >= countCap, open, wrong, WinnableByWalks(generator, successors, positionLimit));
+    }
+
+    /// <summary>The positions reachable from the start, counted up to <paramref name="limit"/>: a cheap floor of the reachable figure.</summary>
+    public int CountReachable(int limit)
+    {
+        if (_model.Unsupported != null) return 0;
+        var generator = new MoveGenerator(_model);
+        var successors = new Successors(_model.StateLength);
+        var table = new StateTable(_model.StateLength);
+        table.Add(_model.InitialState().Bytes);
+        for (int at = 0; at < table.Count && table.Count < limit; at++)
+        {
+            generator.Generate(table[at], successors);
+            for (int k = 0; k < successors.Count && table.Count < limit; k++)
+                if (!successors.Wins(k)) table.Add(successors.State(k));
+        }
+        return table.Count;
+    }
+
+    // A search that only walks: whether the house is in reach without moving any tile.
+    private bool WinnableByWalks(MoveGenerator generator, Successors successors, int positionLimit)
+    {
+        var table = new StateTable(_model.StateLength);
+        table.Add(_model.InitialState().Bytes);
+        for (int at = 0; at < table.Count && table.Count <= positionLimit; at++)
+        {
+            generator.Generate(table[at], successors);
+            for (int k = 0; k < successors.Count; k++)
+            {
+                if (successors.Kind(k) != SolverMoveKind.Walk) continue;
+                if (successors.Wins(k)) return true;
+                table.Add(successors.State(k));
+            }
+        }
+        return false;
+    }
+
     private static List<SolverMove> PathTo(MoveGenerator generator, List<int> parent, List<(SolverMoveKind Kind, int Tile, int Target)> how, int last, (SolverMoveKind Kind, int Tile, int Target) final)
     {
         var moves = new List<SolverMove> { generator.MoveOf(final.Kind, final.Tile, final.Target) };

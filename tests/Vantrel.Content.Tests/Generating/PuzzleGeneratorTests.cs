@@ -30,12 +30,66 @@ public class PuzzleGeneratorTests
             string at = $"{difficulty} seed {seed}";
             Assert.False(puzzle.FellBack, $"{at} fell back to {puzzle.Difficulty}");
             Assert.True(band.Holds(puzzle.Shortest, puzzle.Positions), $"{at}: {puzzle.Shortest} actions, {puzzle.Positions} positions");
+            AssertWorthPlaying(puzzle, band, at);
 
             // Written out and read back, the level is what the game plays.
             var level = LevelLoader.Parse(LevelFileWriter.Write(puzzle.Level), $"{difficulty}-{i}.json");
             Assert.Equal(puzzle.Shortest, new LevelSolver(level).Solve().Moves.Count);
             AssertTheGameIsWon(level, puzzle.Solution, at);
         }
+    }
+
+    // The full measure, not the generator's own counting search, judges the figures.
+    private static void AssertWorthPlaying(GeneratedPuzzle puzzle, DifficultyBand band, string at)
+    {
+        var level = puzzle.Level;
+        var f = LevelMeasure.Measure(level, new MeasureOptions { RandomRuns = 1, RandomActionCap = 1 });
+        Assert.Equal(puzzle.Shortest, f.Shortest);
+        Assert.True(f.ShortestCount <= band.MaxShortestCount, $"{at}: {f.ShortestCount} shortest solutions");
+        if (band.Difficulty >= PuzzleDifficulty.Medium)
+        {
+            Assert.True(f.WrongAtStart >= 1, $"{at}: no tempting wrong first action ({f.OpenAtStart} open)");
+            Assert.False(f.WinnableByTapsAlone, $"{at}: won by taps alone");
+        }
+        Assert.True(band.Difficulty <= PuzzleDifficulty.Medium || band.MaxShortestCount <= 3, "hard and expert puzzles are tight");
+
+        var squares = level.Tiles.Select(t => t.At).Concat(level.Cells).Concat(level.Anchors).ToList();
+        int across = squares.Max(p => p.X - p.Z) - squares.Min(p => p.X - p.Z), up = squares.Max(p => p.X + p.Z) - squares.Min(p => p.X + p.Z);
+        Assert.True(across <= 7 && up <= 11, $"{at}: the board spreads {across} across and {up} up");
+
+        // Every piece the player can move is moved on the way: nothing is there for show.
+        var moved = puzzle.Solution.Where(m => m.Kind != SolverMoveKind.Walk).Select(m => m.Tile).ToHashSet();
+        Assert.All(level.Tiles.Where(t => t.Draggable || t.Rotating || t.Sliding || t.Axis != null), t => Assert.Contains(t.Id, moved));
+    }
+
+    [Fact]
+    public void EveryPieceKindIsUsedAcrossSeeds()
+    {
+        var generator = new PuzzleGenerator(PuzzlePieces.All);
+        var used = PuzzlePieces.None;
+        foreach (var difficulty in Enum.GetValues<PuzzleDifficulty>())
+            for (int i = 0; i < 16 && used != PuzzlePieces.All; i++)
+                used |= PiecesMet.In(generator.Generate(PuzzleSeeds.Endless(difficulty, i), difficulty).Level);
+
+        Assert.Equal(PuzzlePieces.All, used);
+    }
+
+    [Fact]
+    public void APlayerWhoHasMetOnlyTheFirstChapterGetsNoLaterPiece()
+    {
+        var levels = LevelLibrary.LoadEmbedded();
+        var met = PiecesMet.In(levels, 5);
+        Assert.Equal(PuzzlePieces.Draggable | PuzzlePieces.Fragments | PuzzlePieces.Portals, met);
+
+        var generator = new PuzzleGenerator(met);
+        foreach (var difficulty in Enum.GetValues<PuzzleDifficulty>())
+            for (int i = 0; i < 4; i++)
+            {
+                var level = generator.Generate(PuzzleSeeds.Endless(difficulty, i), difficulty).Level;
+                Assert.Equal(PuzzlePieces.None, PiecesMet.In(level) & ~met);
+                Assert.Null(level.Spider);
+                Assert.Empty(level.Anchors);
+            }
     }
 
     [Fact]
@@ -59,14 +113,15 @@ public class PuzzleGeneratorTests
     [Fact]
     public void ASeedWithNothingInItsBandFallsBackToTheNextEasierOneAndSaysSo()
     {
-        // A new player has met only loose tiles and fragments: too few pieces for an expert puzzle from this seed.
-        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 10).Generate(7, PuzzleDifficulty.Expert);
+        // A new player's pieces, loose tiles and fragments, and only three tries a band: none of this seed's
+        // expert tries holds, a hard one does.
+        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3).Generate(4, PuzzleDifficulty.Expert);
 
         Assert.True(puzzle.FellBack);
         Assert.Equal(PuzzleDifficulty.Expert, puzzle.Asked);
         Assert.True(puzzle.Difficulty < PuzzleDifficulty.Expert);
-        Assert.True(DifficultyBand.For(puzzle.Difficulty).Holds(puzzle.Shortest, puzzle.Positions), $"{puzzle.Difficulty}: {puzzle.Shortest} actions");
-        Assert.All(puzzle.Level.Tiles, t => Assert.False(t.Rotating || t.Kind is Vantrel.Game.Board.Node.TileTypes.SPIKE));
+        Assert.True(DifficultyBand.For(puzzle.Difficulty).Fits(puzzle.Figures, puzzle.Positions), $"{puzzle.Difficulty}: {puzzle.Shortest} actions");
+        Assert.Equal(PuzzlePieces.None, PiecesMet.In(puzzle.Level) & ~(PuzzlePieces.Draggable | PuzzlePieces.Fragments));
 
         var session = new PuzzleSession();
         session.Made(puzzle);
@@ -77,6 +132,8 @@ public class PuzzleGeneratorTests
     [InlineData(PuzzlePieces.Draggable)]
     [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Fragments)]
     [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Rotating)]
+    [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Sliding | PuzzlePieces.Axis)]
+    [InlineData(PuzzlePieces.Draggable | PuzzlePieces.Turning | PuzzlePieces.Spider)]
     [InlineData(PuzzlePieces.All)]
     public void OnlyThePiecesMetAreUsed(PuzzlePieces pieces)
     {

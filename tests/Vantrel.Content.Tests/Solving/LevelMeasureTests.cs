@@ -85,6 +85,46 @@ public class LevelMeasureTests
         }
     }
 
+    public static TheoryData<string> CountedBoards()
+    {
+        var boards = new TheoryData<string>();
+        var library = LevelLibrary.LoadEmbedded();
+        for (int n = 1; n <= library.Count; n++) boards.Add($"level {n}");
+        for (int seed = 1; seed <= 40; seed++) boards.Add($"random {seed}");
+        return boards;
+    }
+
+    // The counting search stops at the first win's layer; the measure explores everything and counts backwards
+    // from the wins. Two ways to the same figures, on boards with every mechanic.
+    [Theory]
+    [MemberData(nameof(CountedBoards))]
+    public void CountingSearchAgreesWithTheFullMeasure(string board)
+    {
+        var level = board.StartsWith("level", StringComparison.Ordinal)
+            ? LevelLibrary.LoadEmbedded()[int.Parse(board[6..], System.Globalization.CultureInfo.InvariantCulture)]
+            : RandomBoards.Make(int.Parse(board[7..], System.Globalization.CultureInfo.InvariantCulture));
+        var full = LevelMeasure.Measure(level, new MeasureOptions { RandomRuns = 1, RandomActionCap = 1 });
+        if (full.ReachableCapped) return;
+
+        var counted = new LevelSolver(level).SolveCounting();
+
+        Assert.Equal(
+            (full.Shortest, full.ShortestCount, full.ShortestCountCapped, full.OpenAtStart, full.WrongAtStart, full.WinnableByTapsAlone),
+            (counted.Shortest, counted.ShortestCount, counted.ShortestCountCapped, counted.OpenAtStart, counted.WrongAtStart, counted.WinnableByTapsAlone));
+    }
+
+    [Fact]
+    public void CountingSearchCountsBothOrdersAndStopsAtItsCap()
+    {
+        var both = new LevelSolver(Parse(TwoOrders)).SolveCounting();
+        var capped = new LevelSolver(Parse(TwoOrders)).SolveCounting(countCap: 1);
+        var lost = new LevelSolver(Parse(Gap)).SolveCounting();
+
+        Assert.Equal((3, 2, false), (both.Shortest, both.ShortestCount, both.ShortestCountCapped));
+        Assert.Equal((1, true), (capped.ShortestCount, capped.ShortestCountCapped));
+        Assert.Equal((-1, SolverOutcome.Unsolvable), (lost.Shortest, lost.Result.Outcome));
+    }
+
     [Fact]
     public void RandomPlayerOnAForcedRoadTakesTheShortestWay()
     {
