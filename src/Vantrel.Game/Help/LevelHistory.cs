@@ -265,6 +265,8 @@ public sealed class LevelHistory : Component
         m_Undone.Clear();
         m_Rest = after;
         m_RestKey.Clear().Append(m_LastKey);
+        // A line per move in the log file, so a report of a bad level says what was played, and tests can wait on it.
+        Runtime.Log.Write($"board at rest after {ActionCount} actions");
         changed?.Invoke();
     }
 

@@ -75,7 +75,11 @@ public sealed class Level1Tutorial : Component
             button.Click();
     }
 
-    private void ShowStartButton() => startLevelButton?.GameObject.SetActive(true);
+    private void ShowStartButton()
+    {
+        startLevelButton?.GameObject.SetActive(true);
+        Runtime.Log.Write("story told; the start button shows");
+    }
 
     private void OnCameraArrived()
     {
@@ -83,5 +87,6 @@ public sealed class Level1Tutorial : Component
         foreach (var obj in hiddenDuringStory) obj.SetActive(true);
         if (LevelUIManager.Instance is { } ui) ui.isPaused = false;
         tutorial?.StartTutorial();
+        Runtime.Log.Write("the board is in view; play begins");
     }
 }

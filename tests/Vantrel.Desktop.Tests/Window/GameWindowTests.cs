@@ -280,13 +280,16 @@ public sealed class GameWindowTests
         string shot = dir.File("wide.png");
         // 1000 x 600: the canvas scale is 600 / 1920; the button stands 100 units in and 130 down from the corner.
         string script = $"""
-            $GAME --level 2 --frames 300 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --level 2 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
-            xdotool windowsize "$WID" 1000 600; sleep 0.8
+            xdotool windowsize "$WID" 1000 600
+            wait_for_line '{dir.Path}' 'view resized to 1000 x 600'
             xdotool mousemove --window "$WID" 31 41; sleep 0.15
             xdotool mousedown 1; sleep 0.2
             xdotool mouseup 1
+            wait_for_line '{dir.Path}' 'level menu shown'
+            kill -TERM $GAME_PID
             wait $GAME_PID
             """;
         var result = GameProcess.ShellOnVirtualScreen(script);

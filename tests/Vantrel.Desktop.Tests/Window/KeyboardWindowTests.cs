@@ -18,16 +18,20 @@ public sealed class KeyboardWindowTests
         using var dir = new TempFolder();
         string shot = dir.File("won.png");
         string script = $"""
-            $GAME --level 1 --frames 2400 --screenshot '{shot}' --data-dir '{dir.Path}' &
+            $GAME --level 1 --screenshot '{shot}' --data-dir '{dir.Path}' &
             GAME_PID=$!
             wait_for_game '{dir.Path}'
             xdotool mousemove --window "$WID" 20 480; sleep 0.1
             key() ( for k in "$@"; do xdotool keydown $k; sleep 0.12; xdotool keyup $k; sleep 0.25; done )
-            sleep 9
-            key Return; sleep 5
-            key Tab Return Tab Return; sleep 2.5
-            key Tab Tab Return; sleep 6
-            key Tab Return; sleep 6
+            wait_for_line '{dir.Path}' 'the start button shows'
+            key Return
+            wait_for_line '{dir.Path}' 'play begins'
+            key Tab Return Tab Return
+            wait_for_line '{dir.Path}' 'board at rest after 1 actions'
+            key Tab Tab Return
+            wait_for_line '{dir.Path}' 'board at rest after 2 actions'
+            key Tab Return
+            for i in $(seq 800); do grep -q level_complete '{dir.Path}/analytics.jsonl' 2>/dev/null && break; sleep 0.05; done
             kill -TERM $GAME_PID
             wait $GAME_PID
             """;
