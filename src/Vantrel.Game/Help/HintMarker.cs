@@ -25,7 +25,14 @@ public sealed class HintMarker : Component
     /// <summary>Where the ring on the target square stands, while shown.</summary>
     public Vector3? MarkedTarget { get; private set; }
 
+    // A hint shown by a component that started first has made the rings already: making them again here would
+    // leave those first ones on the board for good, out of reach of Hide.
     protected override void Start()
+    {
+        if (m_Tile == null) MakeRings();
+    }
+
+    private void MakeRings()
     {
         m_Tile = Ring("HintTileRing", 0.95f);
         m_Target = Ring("HintTargetRing", 0.8f);
@@ -35,7 +42,7 @@ public sealed class HintMarker : Component
 
     public void Show(GameObject tile, Vector3? target)
     {
-        if (m_Tile == null) Start();
+        if (m_Tile == null) MakeRings();
         MarkedTile = tile;
         MarkedTarget = target;
         Pulse(m_Tile!, true);

@@ -99,11 +99,11 @@ public class BaseMenuPopup : Component
         SetButtonsInteractable(false);
         SetCatchesPointer(false);
         Fade(1f, 0f);
-        // The menu comes back while the popup fades away.
+        // What the question was asked from comes back while the popup fades away.
         OnNoAnimatingOut();
     }
 
-    protected virtual void OnNoAnimatingOut() => LevelUIManager.Instance?.SlideInMenu();
+    protected virtual void OnNoAnimatingOut() => LevelUIManager.Instance?.OnPopupDeclined();
 
     /// <summary>
     /// A hidden popup stays active, so its images stop catching the pointer while it is not shown; otherwise an

@@ -43,6 +43,8 @@ public sealed class LevelUIManager : Component
     private enum MenuState { Closed, Opening, Open, Popup, LevelEnded }
     private MenuState m_MenuState;
     private BaseMenuPopup? m_OpenPopup;
+    // A question asked from the board, with no menu open behind it: its "no" goes back to the board.
+    private bool m_AskedFromBoard;
 
     /// <summary>The registered level interface, or null; never created on demand.</summary>
     public static LevelUIManager? Instance
@@ -128,6 +130,22 @@ public sealed class LevelUIManager : Component
         isPaused = true;
         HideMenu();
         OpenPopup(restartMenuPopup, exitLevelPopup);
+        m_AskedFromBoard = true;
+    }
+
+    /// <summary>A question answered no: back to the menu it was asked from, or to the board when asked from there.</summary>
+    public void OnPopupDeclined()
+    {
+        if (!m_AskedFromBoard || m_MenuState == MenuState.LevelEnded)
+        {
+            SlideInMenu();
+            return;
+        }
+        m_AskedFromBoard = false;
+        m_OpenPopup = null;
+        m_MenuState = MenuState.Closed;
+        isPaused = false;
+        FadeInMenuButton();
     }
 
     public void OnLevelSelectClicked() => OpenPopup(exitLevelPopup, restartMenuPopup);
@@ -232,6 +250,7 @@ public sealed class LevelUIManager : Component
         if (open == null) return;
         if (m_MenuState != MenuState.LevelEnded) m_MenuState = MenuState.Popup;
         m_OpenPopup = open;
+        m_AskedFromBoard = false;
         open.GameObject.SetActive(true);
         open.FadeIn();
     }

@@ -49,8 +49,10 @@ public sealed class MenuSettings : Component
 
     protected override void Update()
     {
-        // On the desktop, Escape closes the panel like its back button.
-        if (!m_Closing && Runtime.Input.GetKeyDown(Key.Escape)) BackButtonClicked();
+        // On the desktop, Escape closes the panel like its back button; while the erase question waits, it is "keep".
+        if (m_Closing || !Runtime.Input.GetKeyDown(Key.Escape)) return;
+        if (resetProgressButton?.GetComponent<ResetProgressMenu>() is { IsAnswerable: true, noButton: { } keep }) keep.Click();
+        else BackButtonClicked();
     }
 
     public void FadeIn()

@@ -94,6 +94,8 @@ internal sealed class HelpPlay
             var obj = t.GameObject;
             // Trail markers are kept for the next walk wherever the last one left them: they draw a walk, they are no part of the position.
             if (obj.CompareTag(Player.WaypointTag) || obj.CompareTag(Player.FinalWayPointTag)) continue;
+            // A new piece's hint ring goes for good once the piece is used, undone or not: help, not position.
+            if (t.Parent?.GameObject.GetComponent<PieceHints>() != null) continue;
             // The fragments spin and the goal dots pulse all the time: only whether they are there counts.
             bool moving = obj.GetComponent<DreamShard>() != null || obj.GetComponent<Game.UI.FadeTexture>() != null
                 || t.Parent?.GameObject.GetComponent<DreamShard>() != null;

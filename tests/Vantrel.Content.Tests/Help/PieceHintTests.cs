@@ -37,18 +37,24 @@ public class PieceHintTests
         var shown = hints.Shown!;
         Assert.Equal("rotating", shown.Key);
         Assert.True(hints.text!.GameObject.ActiveSelf);
+        // One ring, and it is the marker's own: hiding the marker must take it away.
+        Assert.Single(ShownRings(hints));
 
         // Turning the tile is using it.
         play.Run($"tap {shown.Tile.Name}\nwait 1");
         play.Settle();
         Assert.Null(hints.Shown);
         Assert.False(hints.text.GameObject.ActiveSelf);
+        Assert.Empty(ShownRings(hints));
         Assert.True(PieceHints.Seen(play.Runtime.Store, "rotating"));
 
         play.Runtime.Scenes.LoadScene(play.Runtime.Scenes.ActiveSceneIndex);
         play.Host.Frames(3);
         Assert.Null(play.Runtime.FindObjectOfType<PieceHints>()!.Shown);
     }
+
+    private static List<Engine.GameObject> ShownRings(PieceHints hints) =>
+        hints.Transform.Children.Select(c => c.GameObject).Where(o => o.ActiveSelf && o.Name.StartsWith("Hint", StringComparison.Ordinal)).ToList();
 
     /// <summary>
     /// The words that teach a piece (the first level's hints and their ring, each new piece's hint) stand clear of

@@ -43,4 +43,45 @@ public class RestartTests
         Assert.True(before.IsDestroyed, "yes did not restart the level");
         Assert.Equal(0, play.History.ActionCount);
     }
+
+    /// <summary>
+    /// Asked from the board (the R key or the restart button), no, by its button or by Escape, goes back to the
+    /// board and not to the pause menu the player never opened; asked from that menu, no goes back to it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void NoGoesBackToWhereTheRestartWasAsked(bool fromBoard, bool byEscape)
+    {
+        var play = HelpPlay.Start(12);
+        play.Run(HelpPlay.SolutionSteps(12)[1]);
+        play.Settle();
+        var ui = LevelUIManager.Instance!;
+        if (fromBoard)
+            play.Runtime.Input.QueueKey(Key.R);
+        else
+        {
+            ui.OnMenuClicked();
+            play.Host.Seconds(1f);
+            ui.onRestartLevel();
+        }
+        play.Host.Seconds(1f);
+        Assert.True(ui.restartMenuPopup!.IsAnswerable);
+
+        if (byEscape) play.Runtime.Input.QueueKey(Key.Escape);
+        else ui.restartMenuPopup.noButton!.Click();
+        play.Host.Seconds(1f);
+
+        Assert.Equal(!fromBoard, ui.menu!.ActiveSelf);
+        Assert.Equal(!fromBoard, ui.isPaused);
+        if (fromBoard)
+        {
+            // The board takes the keys again: a second R asks again.
+            play.Runtime.Input.QueueKey(Key.R);
+            play.Host.Seconds(1f);
+            Assert.True(ui.restartMenuPopup.IsAnswerable);
+        }
+    }
 }

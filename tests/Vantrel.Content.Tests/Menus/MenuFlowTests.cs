@@ -48,6 +48,23 @@ public class MenuFlowTests
         Assert.True(game.WaitForScene("title"));
     }
 
+    /// <summary>Escape takes the title's endless panel away, as its back button does, and leaves the title there.</summary>
+    [Fact]
+    public void EscapeClosesTheEndlessPanel()
+    {
+        var game = new MenuGame().Boot("title");
+        game.Host.Seconds(1f);
+        game.Press("EndlessButton");
+        game.Host.Frame();
+        var panel = game.Runtime.FindObjectsOfType<UIRect>(includeInactive: true).Single(r => r.Name == "EndlessPanel").GameObject;
+        Assert.True(panel.ActiveSelf);
+
+        game.PressKey(Key.Escape);
+        game.Host.Frame();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal("title", game.Scene);
+    }
+
     /// <summary>
     /// The about panel tells the version and the data folder and opens it, saying so on the panel, and says so too
     /// when the folder cannot be opened; the studio link shows only when an address is configured.

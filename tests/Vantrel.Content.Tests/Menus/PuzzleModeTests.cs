@@ -58,6 +58,20 @@ public class PuzzleModeTests
         Assert.Equal("#357 solved", Text(game, "DailyNote"));
     }
 
+    /// <summary>On the solved screen Escape is "back to title", the way back that screen offers.</summary>
+    [Fact]
+    public void EscapeOnTheSolvedScreenGoesBackToTheTitle()
+    {
+        var game = Title();
+        game.Press("DailyButton");
+        Assert.True(game.WaitForScene("puzzle"));
+        Solve(game);
+        Assert.True(game.Find("TitleButton").ActiveInHierarchy);
+
+        game.PressKey(Key.Escape);
+        Assert.True(game.WaitForScene("title"));
+    }
+
     [Fact]
     public void EndlessGoesFromOnePuzzleToTheNextAtTheChosenDifficulty()
     {

@@ -83,6 +83,29 @@ public sealed class TitleSettingsTests : IDisposable
         Assert.Equal(90, PlayerSettings.EffectsVolume(game.Runtime.Store));
     }
 
+    /// <summary>Escape while "erase all progress?" waits answers keep: the question goes, the panel stays.</summary>
+    [Fact]
+    public void EscapeAtTheEraseQuestionKeepsTheProgressAndThePanel()
+    {
+        var game = OpenSettings(new MenuGame());
+        game.Runtime.Store.SetString("bestResults", "1:3:3");
+        game.Press("ResetProgressButton");
+        game.Host.Seconds(1f);
+        var question = game.Runtime.FindObjectOfType<ResetProgressMenu>()!;
+        Assert.True(question.IsAnswerable);
+
+        game.PressKey(Key.Escape);
+        game.Host.Seconds(1.5f);
+        Assert.NotNull(game.Runtime.FindObjectOfType<MenuSettings>());
+        Assert.False(question.IsAnswerable);
+        Assert.Equal("1:3:3", game.Runtime.Store.GetString("bestResults"));
+
+        // The question answered, Escape is the panel's back key again.
+        game.PressKey(Key.Escape);
+        game.Host.Seconds(1.5f);
+        Assert.Null(game.Runtime.FindObjectOfType<MenuSettings>());
+    }
+
     [Fact]
     public void WhatIsSetOnTheTitleShowsInALevelAfterARestart()
     {

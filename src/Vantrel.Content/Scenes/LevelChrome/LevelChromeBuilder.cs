@@ -186,6 +186,8 @@ public static class LevelChromeBuilder
         var size = new Vector2(560f, 150f);
         complete.nextButton = CaptionedButton(runtime, "NextPuzzleButton", obj.Transform, "Next puzzle", new Vector2(0f, -250f), size, Accent, AccentDark, 56f);
         complete.titleButton = CaptionedButton(runtime, "TitleButton", obj.Transform, "Back to title", new Vector2(0f, puzzle.OnNext != null ? -430f : -250f), size, Secondary, TextColor, 56f);
+        // On the button itself, so the back key answers only once the way back is shown.
+        complete.titleButton.GameObject.AddComponent<BackKeyButton>().button = complete.titleButton;
         complete.nextButton.GameObject.SetActive(false);
         complete.titleButton.GameObject.SetActive(false);
         obj.SetActive(false);

@@ -86,6 +86,7 @@ internal static class TitleSceneBuilder
         var back = Button(runtime, "EndlessBackButton", panel.Transform, new Vector2(0f, -480f), new Vector2(400f, 120f), "rounded", Secondary);
         Caption(runtime, back, "Back", TextColor, 52f);
         back.AddListener(() => cover.SetActive(false));
+        cover.AddComponent<BackKeyButton>().button = back;
         cover.SetActive(false);
         return cover;
     }
