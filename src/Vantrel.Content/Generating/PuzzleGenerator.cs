@@ -12,48 +12,43 @@ public sealed class PuzzleGenerator
 {
     public const int DefaultCandidatesPerBand = 120;
 
+    /// <summary>Rounds of candidates the asked band gets, each from a seed of its own drawn from the puzzle's seed.</summary>
+    public const int DefaultRounds = 8;
+
+    // Seeds of later rounds sit far from the first, which stays the seed itself: a day the first round served keeps its puzzle.
+    private const ulong RoundStride = 0x9E37_79B9_7F4A_7C15UL;
+
     /// <summary>How many more breaks a proved candidate that came out too short may take before it is dropped.</summary>
     private const int ExtraBreaks = 3;
 
     private readonly PuzzlePieces _pieces;
     private readonly int _candidatesPerBand;
+    private readonly int _rounds;
 
-    public PuzzleGenerator(PuzzlePieces pieces, int candidatesPerBand = DefaultCandidatesPerBand)
+    public PuzzleGenerator(PuzzlePieces pieces, int candidatesPerBand = DefaultCandidatesPerBand, int rounds = DefaultRounds)
     {
         if (candidatesPerBand < 1) throw new ArgumentOutOfRangeException(nameof(candidatesPerBand), candidatesPerBand, "needs at least one candidate per band");
+        if (rounds < 1) throw new ArgumentOutOfRangeException(nameof(rounds), rounds, "needs at least one round of candidates");
         // Every puzzle asks for at least one loose tile: a board mended by taps alone is no puzzle.
         _pieces = pieces | PuzzlePieces.Draggable;
         _candidatesPerBand = candidatesPerBand;
+        _rounds = rounds;
     }
 
     public PuzzlePieces Pieces => _pieces;
 
     public GeneratedPuzzle Generate(ulong seed, PuzzleDifficulty difficulty)
     {
-        int candidates = 0;
-        GeneratedPuzzle? closest = null;
-        // A proved candidate that no band wanted, kept in case nothing better turns up.
-        (LevelDefinition Level, SolverResult Result)? nearest = null;
+        var tries = new Tries(seed, difficulty);
         for (var d = difficulty; d >= PuzzleDifficulty.Easy; d--)
         {
-            var band = DifficultyBand.For(d);
-            // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
-            var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
-            for (int i = 0; i < _candidatesPerBand; i++)
-            {
-                candidates++;
-                var (level, result, figures, reachable) = Candidate(random, band);
-                if (result is not { IsSolved: true }) continue;
-                if (figures == null)
-                {
-                    if (nearest == null || Distance(result.Moves.Count) < Distance(nearest.Value.Result.Moves.Count)) nearest = (level!, result);
-                    continue;
-                }
-                var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, figures, reachable, candidates);
-                if (band.Fits(figures, reachable)) return puzzle with { Candidates = candidates };
-                if (closest == null || Distance(puzzle.Shortest) < Distance(closest.Shortest)) closest = puzzle;
-            }
+            // The asked band keeps trying with seeds drawn from the first: falling back is for a seed that truly
+            // gives nothing, not for one whose first candidates missed.
+            int rounds = d == difficulty ? _rounds : 1;
+            for (int round = 0; round < rounds; round++)
+                if (Round(tries, d, round) is { } found) return found;
         }
+        var (closest, nearest, candidates) = (tries.Closest, tries.Nearest, tries.Candidates);
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
         if (closest == null && nearest is var (kept, proved))
         {
@@ -64,6 +59,40 @@ public sealed class PuzzleGenerator
         }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
+    }
+
+    // One round of candidates for a band; the first that fits is the puzzle.
+    private GeneratedPuzzle? Round(Tries tries, PuzzleDifficulty difficulty, int round)
+    {
+        var band = DifficultyBand.For(difficulty);
+        // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
+        var random = new Pcg32(PuzzleSeeds.Mix(tries.Seed + (ulong)round * RoundStride), stream: (ulong)difficulty);
+        for (int i = 0; i < _candidatesPerBand; i++)
+        {
+            tries.Candidates++;
+            var (level, result, figures, reachable) = Candidate(random, band);
+            if (result is not { IsSolved: true }) continue;
+            if (figures == null)
+            {
+                if (tries.Nearest == null || Distance(result.Moves.Count) < Distance(tries.Nearest.Value.Result.Moves.Count)) tries.Nearest = (level!, result);
+                continue;
+            }
+            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates);
+            if (band.Fits(figures, reachable)) return puzzle;
+            if (tries.Closest == null || Distance(puzzle.Shortest) < Distance(tries.Closest.Shortest)) tries.Closest = puzzle;
+        }
+        return null;
+    }
+
+    /// <summary>What one call of <see cref="Generate"/> has tried so far.</summary>
+    private sealed class Tries(ulong seed, PuzzleDifficulty asked)
+    {
+        public ulong Seed { get; } = seed;
+        public PuzzleDifficulty Asked { get; } = asked;
+        public int Candidates { get; set; }
+        public GeneratedPuzzle? Closest { get; set; }
+        // A proved candidate that no band wanted, kept in case nothing better turns up.
+        public (LevelDefinition Level, SolverResult Result)? Nearest { get; set; }
     }
 
     // The pieces besides loose tiles and fragments, in a fixed order: a puzzle features a few of those met.

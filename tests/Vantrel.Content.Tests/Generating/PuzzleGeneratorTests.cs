@@ -113,9 +113,9 @@ public class PuzzleGeneratorTests
     [Fact]
     public void ASeedWithNothingInItsBandFallsBackToTheNextEasierOneAndSaysSo()
     {
-        // A new player's pieces, loose tiles and fragments, and only three tries a band: none of this seed's
-        // expert tries holds, a hard one does.
-        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3).Generate(4, PuzzleDifficulty.Expert);
+        // A new player's pieces, loose tiles and fragments, and only three tries in one round a band: none of
+        // this seed's expert tries holds, a hard one does.
+        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3, rounds: 1).Generate(4, PuzzleDifficulty.Expert);
 
         Assert.True(puzzle.FellBack);
         Assert.Equal(PuzzleDifficulty.Expert, puzzle.Asked);
@@ -126,6 +126,26 @@ public class PuzzleGeneratorTests
         var session = new PuzzleSession();
         session.Made(puzzle);
         Assert.Contains("no expert puzzle", session.Note);
+    }
+
+    // Days whose first round of candidates gave a player of the first chapter no puzzle in the band: later rounds must.
+    [Theory]
+    [InlineData(463, PuzzleDifficulty.Medium)]
+    [InlineData(486, PuzzleDifficulty.Medium)]
+    [InlineData(624, PuzzleDifficulty.Medium)]
+    [InlineData(658, PuzzleDifficulty.Hard)]
+    [InlineData(693, PuzzleDifficulty.Hard)]
+    public void ADayWhoseFirstCandidatesMissTheBandStillGivesAPuzzleInIt(int day, PuzzleDifficulty difficulty)
+    {
+        var pieces = PiecesMet.In(LevelLibrary.LoadEmbedded(), 5);
+        ulong seed = PuzzleSeeds.Daily(day);
+        Assert.True(new PuzzleGenerator(pieces, rounds: 1).Generate(seed, difficulty).FellBack, $"day {day} no longer needs a second round");
+
+        var puzzle = new PuzzleGenerator(pieces).Generate(seed, difficulty);
+
+        Assert.False(puzzle.FellBack, $"day {day}: {puzzle.Difficulty} after {puzzle.Candidates} candidates");
+        Assert.True(DifficultyBand.For(difficulty).Fits(puzzle.Figures, puzzle.Positions));
+        Assert.True(puzzle.Candidates > PuzzleGenerator.DefaultCandidatesPerBand);
     }
 
     [Theory]
