@@ -6,15 +6,15 @@ using Vantrel.Content.Solving;
 namespace Vantrel.Levels;
 
 /// <summary>
-/// <c>generate (--daily YYYY-MM-DD [--band DIFFICULTY] | --endless DIFFICULTY N) [--met LEVELS] [--out FILE]</c>: a
+/// <c>generate (--daily YYYY-MM-DD [--band DIFFICULTY] | --endless DIFFICULTY N) [--met LEVELS] [--out FILE] [--script FILE]</c>: a
 /// generated puzzle as a level file, as a player who has met the pieces of the first LEVELS map levels (all of them
-/// unless told) gets it, with its shortest solution in the comment at the top.
+/// unless told) gets it, with its shortest solution in the comment at the top (and, asked, as a player script).
 /// </summary>
 public static class GenerateCommand
 {
     public static int Run(string[] args, TextWriter output)
     {
-        string? outFile = null;
+        string? outFile = null, scriptFile = null;
         int met = int.MaxValue;
         PuzzleDifficulty? band = null;
         (ulong Seed, PuzzleDifficulty Difficulty, string Name)? asked = null;
@@ -41,6 +41,9 @@ public static class GenerateCommand
                     if (!int.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out met) || met < 1)
                         throw new UsageException($"generate: --met needs the number of map levels met, from 1, not '{args[i]}'");
                     break;
+                case "--script":
+                    scriptFile = Value(args, ref i);
+                    break;
                 case "--out":
                     outFile = Value(args, ref i);
                     break;
@@ -55,20 +58,26 @@ public static class GenerateCommand
         string note = puzzle.FellBack ? $", fell back from {puzzle.Asked}" : "";
         string comment = $"{a.Name}: {puzzle.Difficulty}{note}, seed {puzzle.Seed}\n{puzzle.Shortest} actions at best: {string.Join(", ", puzzle.Solution)}";
         string text = LevelFileWriter.Write(puzzle.Level, comment);
+        if (scriptFile != null) Save(scriptFile, SolutionScript.Write(puzzle.Solution, $"# {a.Name}: the solver's shortest solution, {puzzle.Shortest} moves.\n"));
         if (outFile == null) output.Write(text);
         else
         {
-            try
-            {
-                File.WriteAllText(outFile, text);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new UsageException($"generate: {outFile} cannot be written: {e.Message}");
-            }
+            Save(outFile, text);
             output.WriteLine($"{outFile}: {a.Name}, {puzzle.Difficulty}, {puzzle.Shortest} actions at best");
         }
         return ExitCodes.Done;
+    }
+
+    private static void Save(string file, string text)
+    {
+        try
+        {
+            File.WriteAllText(file, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"generate: {file} cannot be written: {e.Message}");
+        }
     }
 
     private static PuzzleDifficulty Difficulty(string name) =>

@@ -37,6 +37,7 @@ internal sealed class Blueprint
     private readonly List<(int From, int To)> _guarded = [];
     // Legs already mended by a piece the player moves: one such piece a leg keeps the order of moves clear.
     private readonly HashSet<int> _brokenLegs = [];
+    private bool _doubled;
 
     public Blueprint(Pcg32 random) => _random = random;
 
@@ -166,6 +167,27 @@ internal sealed class Blueprint
         }
         _board[piece.At] = piece;
         _cells.Add(piece.At);
+        return true;
+    }
+
+    /// <summary>
+    /// Lifts a second tile out of a leg that is already broken, as a loose piece of its own shape: that leg then
+    /// takes two drops before the character can walk it, so no single move looks like the way on. Once a board.
+    /// </summary>
+    public bool SecondGap(int leg)
+    {
+        if (_doubled || !_brokenLegs.Contains(leg)) return false;
+        var plain = PlainOf(leg).Where(p => BoardModel.Turn(p.Open, 1) != p.Open).ToList();
+        var spares = SpareSquares();
+        if (plain.Count == 0 || spares.Count == 0) return false;
+        var piece = _random.Pick(plain);
+        _board.Remove(piece.At);
+        _cells.Add(piece.At);
+        piece.At = _random.Pick(spares);
+        piece.Draggable = true;
+        _board[piece.At] = piece;
+        _cells.Add(piece.At);
+        _doubled = true;
         return true;
     }
 

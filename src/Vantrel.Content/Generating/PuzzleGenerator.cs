@@ -15,6 +15,9 @@ public sealed class PuzzleGenerator
     /// <summary>Rounds of candidates the asked band gets, each from a seed of its own drawn from the puzzle's seed.</summary>
     public const int DefaultRounds = 8;
 
+    /// <summary>Rounds in which only a puzzle the obvious player seldom wins is taken.</summary>
+    private const int StrictRounds = 2;
+
     // Seeds of later rounds sit far from the first, which stays the seed itself: a day the first round served keeps its puzzle.
     private const ulong RoundStride = 0x9E37_79B9_7F4A_7C15UL;
 
@@ -45,8 +48,14 @@ public sealed class PuzzleGenerator
             // The asked band keeps trying with seeds drawn from the first: falling back is for a seed that truly
             // gives nothing, not for one whose first candidates missed.
             int rounds = d == difficulty ? _rounds : 1;
+            tries.BestFit = null;
             for (int round = 0; round < rounds; round++)
-                if (Round(tries, d, round) is { } found) return found;
+            {
+                if (Round(tries, d, round, strict: round < StrictRounds) is { } found) return found;
+                // A board that fits the band but is too plain beats no board: after a round or two it is taken.
+                if (tries.BestFit is { } plain && round + 1 >= StrictRounds) return plain;
+            }
+            if (tries.BestFit is { } last) return last;
         }
         var (closest, nearest, candidates) = (tries.Closest, tries.Nearest, tries.Candidates);
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
@@ -55,14 +64,14 @@ public sealed class PuzzleGenerator
             var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
             var (pruned, _) = PiecePruner.Prune(kept, proved, easy.PositionLimit);
             var solver = new LevelSolver(pruned);
-            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates);
+            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates, ObviousPlayer.WinShare(pruned));
         }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
     }
 
     // One round of candidates for a band; the first that fits is the puzzle.
-    private GeneratedPuzzle? Round(Tries tries, PuzzleDifficulty difficulty, int round)
+    private GeneratedPuzzle? Round(Tries tries, PuzzleDifficulty difficulty, int round, bool strict)
     {
         var band = DifficultyBand.For(difficulty);
         // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
@@ -70,15 +79,21 @@ public sealed class PuzzleGenerator
         for (int i = 0; i < _candidatesPerBand; i++)
         {
             tries.Candidates++;
-            var (level, result, figures, reachable) = Candidate(random, band);
+            var (level, result, figures, reachable) = Candidate(random, band, strict);
             if (result is not { IsSolved: true }) continue;
             if (figures == null)
             {
                 if (tries.Nearest == null || Distance(result.Moves.Count) < Distance(tries.Nearest.Value.Result.Moves.Count)) tries.Nearest = (level!, result);
                 continue;
             }
-            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates);
-            if (band.Fits(figures, reachable)) return puzzle;
+            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates, ObviousPlayer.WinShare(level!));
+            // A puzzle whose every step is the first thing to try is a walk, however long.
+            if (band.Fits(figures, reachable))
+            {
+                if (puzzle.Obvious <= band.MaxObvious || !strict) return puzzle;
+                if (tries.BestFit == null || puzzle.Obvious < tries.BestFit.Obvious) tries.BestFit = puzzle;
+                continue;
+            }
             if (tries.Closest == null || Distance(puzzle.Shortest) < Distance(tries.Closest.Shortest)) tries.Closest = puzzle;
         }
         return null;
@@ -91,6 +106,8 @@ public sealed class PuzzleGenerator
         public PuzzleDifficulty Asked { get; } = asked;
         public int Candidates { get; set; }
         public GeneratedPuzzle? Closest { get; set; }
+        // The band's least obvious candidate that fits it in all else, taken when none is less obvious than the band asks.
+        public GeneratedPuzzle? BestFit { get; set; }
         // A proved candidate that no band wanted, kept in case nothing better turns up.
         public (LevelDefinition Level, SolverResult Result)? Nearest { get; set; }
     }
@@ -118,7 +135,7 @@ public sealed class PuzzleGenerator
         return met.Distinct().Take(count).Aggregate(PuzzlePieces.None, (all, p) => all | p);
     }
 
-    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band)
+    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band, bool strict)
     {
         var blueprint = new Blueprint(random);
         var featured = Feature(random, band);
@@ -150,6 +167,8 @@ public sealed class PuzzleGenerator
         if (band.Planks > 0)
             for (int leg = band.Planks; leg < blueprint.Legs; leg++) blueprint.Gap(leg);
         for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band, featured);
+        // From hard up one leg may need two drops: a relay of one plank alone is a walk anyone finds.
+        if (band.Difficulty >= PuzzleDifficulty.Hard && random.Chance(60)) blueprint.SecondGap(random.Below(blueprint.Legs));
         for (int c = 0; c < band.SpareCells; c++) blueprint.AddCell();
         if (!lifted) return (null, null, null, 0);
         blueprint.Decorate();
@@ -157,6 +176,9 @@ public sealed class PuzzleGenerator
         for (int extra = 0; ; extra++)
         {
             var level = blueprint.ToLevel($"{band.Difficulty} puzzle");
+            // Taking out unused pieces leaves fewer ways to go wrong: a board the obvious player wins as it stands
+            // is dropped before the search for its solution.
+            if (strict && band.MaxObvious < 1 && ObviousPlayer.WinShare(level, runs: 4) > band.MaxObvious) return (null, null, null, 0);
             var result = new LevelSolver(level).Solve(band.PositionLimit);
             if (!result.IsSolved) return (level, result, null, 0);
             if (result.Moves.Count < band.MinShortest && extra < ExtraBreaks)

@@ -128,24 +128,24 @@ public class PuzzleGeneratorTests
         Assert.Contains("no expert puzzle", session.Note);
     }
 
-    // Days whose first round of candidates gave a player of the first chapter no puzzle in the band: later rounds must.
+    // A player of the first chapter has only loose tiles, fragments and portals: their medium and hard puzzles are
+    // the scarcest, and some days take more than one round of candidates to find one.
     [Theory]
-    [InlineData(463, PuzzleDifficulty.Medium)]
-    [InlineData(486, PuzzleDifficulty.Medium)]
-    [InlineData(624, PuzzleDifficulty.Medium)]
-    [InlineData(658, PuzzleDifficulty.Hard)]
-    [InlineData(693, PuzzleDifficulty.Hard)]
-    public void ADayWhoseFirstCandidatesMissTheBandStillGivesAPuzzleInIt(int day, PuzzleDifficulty difficulty)
+    [InlineData(PuzzleDifficulty.Medium)]
+    [InlineData(PuzzleDifficulty.Hard)]
+    public void EveryDayGivesAFirstChapterPlayerAPuzzleInTheBand(PuzzleDifficulty difficulty)
     {
-        var pieces = PiecesMet.In(LevelLibrary.LoadEmbedded(), 5);
-        ulong seed = PuzzleSeeds.Daily(day);
-        Assert.True(new PuzzleGenerator(pieces, rounds: 1).Generate(seed, difficulty).FellBack, $"day {day} no longer needs a second round");
-
-        var puzzle = new PuzzleGenerator(pieces).Generate(seed, difficulty);
-
-        Assert.False(puzzle.FellBack, $"day {day}: {puzzle.Difficulty} after {puzzle.Candidates} candidates");
-        Assert.True(DifficultyBand.For(difficulty).Fits(puzzle.Figures, puzzle.Positions));
-        Assert.True(puzzle.Candidates > PuzzleGenerator.DefaultCandidatesPerBand);
+        var generator = new PuzzleGenerator(PiecesMet.In(LevelLibrary.LoadEmbedded(), 5));
+        var band = DifficultyBand.For(difficulty);
+        int longest = 0;
+        for (int day = 366; day < 386; day++)
+        {
+            var puzzle = generator.Generate(PuzzleSeeds.Daily(day), difficulty);
+            Assert.False(puzzle.FellBack, $"day {day}: {puzzle.Difficulty} after {puzzle.Candidates} candidates");
+            Assert.True(band.Fits(puzzle.Figures, puzzle.Positions), $"day {day}: {puzzle.Shortest} actions, {puzzle.Figures.ShortestCount} shortest");
+            longest = Math.Max(longest, puzzle.Candidates);
+        }
+        Assert.True(longest > PuzzleGenerator.DefaultCandidatesPerBand, $"no day took more than one round ({longest} candidates at most)");
     }
 
     [Theory]

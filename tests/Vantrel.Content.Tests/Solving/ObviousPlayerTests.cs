@@ -1,0 +1,44 @@
+using Vantrel.Content.Levels;
+using Vantrel.Content.Solving;
+
+namespace Vantrel.Content.Tests.Solving;
+
+public class ObviousPlayerTests
+{
+    // One plank, two gaps with a stop between: each drop opens the next walk.
+    private const string Relay = """
+        { "title": "Relay", "player": { "tile": "s" }, "house": "h", "cells": [[1, 0], [3, 0], [0, 2]], "tiles": [
+          { "id": "s", "kind": "START",   "at": [0, 0], "open": ["top"] },
+          { "id": "a", "kind": "CONTROL", "at": [2, 0], "open": ["bottom", "top"] },
+          { "id": "h", "kind": "END",     "at": [4, 0], "open": ["bottom"] },
+          { "id": "p", "kind": "PATH",    "at": [0, 2], "open": ["top", "bottom", "left", "right"], "draggable": true } ] }
+        """;
+
+    // Two gaps side by side: no single drop opens a walk, so looking one action ahead finds nothing.
+    private const string TwoDrops = """
+        { "title": "Two drops", "player": { "tile": "s" }, "house": "h", "cells": [[1, 0], [2, 0], [0, 2], [0, 3]], "tiles": [
+          { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
+          { "id": "h", "kind": "END",   "at": [3, 0], "open": ["bottom"] },
+          { "id": "p", "kind": "PATH",  "at": [0, 2], "open": ["top", "bottom", "left", "right"], "draggable": true },
+          { "id": "q", "kind": "PATH",  "at": [0, 3], "open": ["top", "bottom", "left", "right"], "draggable": true } ] }
+        """;
+
+    [Theory]
+    [InlineData(Relay, 1.0)]
+    [InlineData(TwoDrops, 0.0)]
+    public void LookingOneActionAheadWinsARelayButNotTwoDropsInARow(string text, double share)
+    {
+        var level = LevelLoader.Parse(text, "fixture.json");
+        Assert.True(new LevelSolver(level).Solve().IsSolved);
+
+        Assert.Equal(share, ObviousPlayer.WinShare(level));
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameShareAndBadRunsAreRefused()
+    {
+        var level = LevelLibrary.LoadEmbedded()[12];
+        Assert.Equal(ObviousPlayer.WinShare(level, seed: 7), ObviousPlayer.WinShare(level, seed: 7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ObviousPlayer.WinShare(level, runs: 0));
+    }
+}
