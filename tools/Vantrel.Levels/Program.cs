@@ -6,7 +6,7 @@ public static class Program
     public const string Usage = """
         usage: Vantrel.Levels report [--markdown] [FILE|N...]
                Vantrel.Levels search FILE [--iterations N] [--seed S] [--out DIR]
-               Vantrel.Levels generate (--daily YYYY-MM-DD | --endless DIFFICULTY N) [--out FILE]
+               Vantrel.Levels generate (--daily YYYY-MM-DD [--band D] | --endless D N) [--met N] [--out FILE] [--script FILE]
                Vantrel.Levels survey [--days N] [--from YYYY-MM-DD] [--pieces new,ch1,...] [--workers W]
 
         report   figures of every shipped level, or of the level files (or shipped level numbers) given:
@@ -15,7 +15,8 @@ public static class Program
                  Q random player's median actions over L, taps-alone whether walks alone win
         search   mutate a level file for deeper layouts; writes the best as level files
         generate a generated puzzle (a day's daily one, or the Nth endless one at easy, medium,
-                 hard or expert) as a level file, its shortest solution in the comment at the top
+                 hard or expert) as a level file, its shortest solution in the comment at the top;
+                 --met N for a player who has met the pieces of the first N map levels
         survey   every band's daily puzzle of N days for a new player and after each chapter: bands
                  missing, time to make, and the puzzles' L, S, wrong first actions and Q
         """;
