@@ -18,7 +18,7 @@ public static class SurveyCommand
     public sealed record PieceSet(string Name, int LevelsMet);
 
     /// <summary>One made puzzle: which, whether it fell back, how long it took and how it measures.</summary>
-    public sealed record Sample(string Pieces, int Day, PuzzleDifficulty Asked, bool Missing, double Milliseconds, int Candidates, LevelFigures Figures, double Obvious);
+    public sealed record Sample(string Pieces, int Day, PuzzleDifficulty Asked, bool Missing, double Milliseconds, int Candidates, LevelFigures Figures, double Obvious, int Thinking);
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -67,7 +67,7 @@ public static class SurveyCommand
             var puzzle = generator.Generate(PuzzleSeeds.Daily(day), band);
             double ms = clock.Elapsed.TotalMilliseconds;
             var figures = LevelMeasure.Measure(puzzle.Level, new MeasureOptions { RandomRuns = 101, RandomActionCap = 2_000 });
-            samples[i] = new Sample(set.Name, day, band, puzzle.FellBack, ms, puzzle.Candidates, figures, puzzle.Obvious);
+            samples[i] = new Sample(set.Name, day, band, puzzle.FellBack, ms, puzzle.Candidates, figures, ObviousPlayer.WinShare(puzzle.Level), puzzle.Thinking);
         });
         output.Write(Table(samples, days, workers));
         return ExitCodes.Done;
@@ -77,7 +77,7 @@ public static class SurveyCommand
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{days} days, every band, {workers} at a time; figures min/median/max\n");
-        text.Append("pieces  band    missing  candidates    ms                 L          S          S>3   W/F        Q                obvious\n");
+        text.Append("pieces  band    missing  candidates    ms                 L          S          S>3   W/F        Q                obvious wins     thinking\n");
         foreach (var group in samples.GroupBy(s => (s.Pieces, s.Asked)))
         {
             var g = group.ToList();
@@ -87,7 +87,7 @@ public static class SurveyCommand
                 $"{group.Key.Pieces,-7} {group.Key.Asked,-7} {g.Count(s => s.Missing),7}  {Spread(g.Select(s => (double)s.Candidates), "0"),-12}  {Spread(g.Select(s => s.Milliseconds), "0"),-17}  " +
                 $"{Spread(f.Select(x => (double)x.Shortest), "0"),-9}  {Spread(f.Select(x => (double)x.ShortestCount), "0"),-9}  " +
                 $"{Share(f, x => x.ShortestCount > 3),4}  {Spread(f.Select(x => (double)x.WrongAtStart), "0")}/{Median(f.Select(x => (double)x.OpenAtStart)):0}  " +
-                $"{Spread(f.Select(x => x.RandomRatio), "0.0"),-16} {Spread(found.Select(x => x.Obvious), "0.00")}\n");
+                $"{Spread(f.Select(x => x.RandomRatio), "0.0"),-16} {Spread(found.Select(x => x.Obvious), "0.00"),-16} {Spread(found.Select(x => (double)x.Thinking), "0")}\n");
         }
         var missing = samples.Where(s => s.Missing).Select(s => $"{s.Pieces} {s.Asked} #{s.Day}").ToList();
         if (missing.Count > 0) text.Append("missing: ").Append(string.Join(", ", missing)).Append('\n');

@@ -5,8 +5,8 @@ namespace Vantrel.Content.Generating;
 /// <summary>
 /// What a puzzle of one difficulty must measure: its shortest solution in player actions, the positions
 /// reachable from its start, how many shortest solutions it may have and
-/// whether its first move must be able to mislead, how often a player who only looks one action ahead may win it;
-/// with the recipe's sizes that tend to land there.
+/// whether its first move must be able to mislead, how many of its solution's actions must be ones a player who
+/// only looks one action ahead would not take (thinking steps); with the recipe's sizes that tend to land there.
 /// </summary>
 public sealed record DifficultyBand(
     PuzzleDifficulty Difficulty,
@@ -24,10 +24,11 @@ public sealed record DifficultyBand(
     int Featured,
     int MaxShortestCount,
     bool Tempting,
-    double MaxObvious)
+    int MinThinking,
+    int Doubled)
 {
     /// <summary>Beyond this many positions a candidate is dropped rather than searched on.</summary>
-    public int PositionLimit => Math.Max(MinPositions * 20, 4_000);
+    public int PositionLimit => Math.Max(MinPositions * 8, 3_000);
 
     public bool Holds(int shortest, int positions) =>
         shortest >= MinShortest && shortest <= MaxShortest && positions >= MinPositions;
@@ -43,10 +44,10 @@ public sealed record DifficultyBand(
 
     public static DifficultyBand For(PuzzleDifficulty difficulty) => difficulty switch
     {
-        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 6, false, 1.0),
-        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 4, true, 0.5),
-        PuzzleDifficulty.Hard => new(difficulty, 13, 17, 250, 14, 17, 5, 1, 2, 3, 2, 3, 2, 3, true, 0.25),
-        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 20, 24, 8, 1, 2, 5, 3, 4, 3, 3, true, 0.0),
+        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 6, false, 0, 0),
+        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 4, true, 2, 1),
+        PuzzleDifficulty.Hard => new(difficulty, 13, 17, 250, 14, 17, 5, 1, 2, 3, 2, 3, 2, 3, true, 2, 1),
+        PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 20, 24, 8, 1, 2, 5, 3, 4, 3, 3, true, 2, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, "no such difficulty"),
     };
 }

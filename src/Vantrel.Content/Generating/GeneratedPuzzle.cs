@@ -6,8 +6,8 @@ namespace Vantrel.Content.Generating;
 /// <summary>
 /// A puzzle the generator made and the solver proved: the level, its shortest solution and figures, the
 /// positions reachable from its start (counted up to the floor of the band it was made for), the difficulty
-/// asked for and the one it came out as (easier when the asked band gave nothing within its attempts), and the
-/// share of runs a player who looks one action ahead wins it in (<see cref="ObviousPlayer"/>).
+/// asked for and the one it came out as (easier when the asked band gave nothing within its attempts), and how many
+/// actions of its shortest solution a player who looks one action ahead would not take there (<see cref="ObviousPlayer"/>).
 /// </summary>
 public sealed record GeneratedPuzzle(
     LevelDefinition Level,
@@ -17,7 +17,7 @@ public sealed record GeneratedPuzzle(
     ShortestFigures Figures,
     int Positions,
     int Candidates,
-    double Obvious)
+    int Thinking)
 {
     public IReadOnlyList<SolverMove> Solution => Figures.Result.Moves;
 

@@ -15,7 +15,7 @@ public sealed class PuzzleGenerator
     /// <summary>Rounds of candidates the asked band gets, each from a seed of its own drawn from the puzzle's seed.</summary>
     public const int DefaultRounds = 8;
 
-    /// <summary>Rounds in which only a puzzle the obvious player seldom wins is taken.</summary>
+    /// <summary>Rounds in which only a puzzle with the band's thinking steps is taken.</summary>
     private const int StrictRounds = 2;
 
     // Seeds of later rounds sit far from the first, which stays the seed itself: a day the first round served keeps its puzzle.
@@ -53,9 +53,9 @@ public sealed class PuzzleGenerator
             {
                 if (Round(tries, d, round, strict: round < StrictRounds) is { } found) return found;
                 // A board that fits the band but is too plain beats no board: after a round or two it is taken.
-                if (tries.BestFit is { } plain && round + 1 >= StrictRounds) return plain;
+                if (tries.BestFit is { } plain && round + 1 >= StrictRounds) return plain with { Candidates = tries.Candidates };
             }
-            if (tries.BestFit is { } last) return last;
+            if (tries.BestFit is { } last) return last with { Candidates = tries.Candidates };
         }
         var (closest, nearest, candidates) = (tries.Closest, tries.Nearest, tries.Candidates);
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
@@ -64,7 +64,8 @@ public sealed class PuzzleGenerator
             var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
             var (pruned, _) = PiecePruner.Prune(kept, proved, easy.PositionLimit);
             var solver = new LevelSolver(pruned);
-            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates, ObviousPlayer.WinShare(pruned));
+            var figures = solver.SolveCounting(easy.PositionLimit);
+            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, figures, solver.CountReachable(easy.MinPositions), candidates, Thinking(pruned, figures.Result.Moves));
         }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
@@ -86,12 +87,12 @@ public sealed class PuzzleGenerator
                 if (tries.Nearest == null || Distance(result.Moves.Count) < Distance(tries.Nearest.Value.Result.Moves.Count)) tries.Nearest = (level!, result);
                 continue;
             }
-            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates, ObviousPlayer.WinShare(level!));
+            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates, Thinking(level!, result.Moves));
             // A puzzle whose every step is the first thing to try is a walk, however long.
             if (band.Fits(figures, reachable))
             {
-                if (puzzle.Obvious <= band.MaxObvious || !strict) return puzzle;
-                if (tries.BestFit == null || puzzle.Obvious < tries.BestFit.Obvious) tries.BestFit = puzzle;
+                if (puzzle.Thinking >= band.MinThinking || !strict) return puzzle;
+                if (tries.BestFit == null || puzzle.Thinking > tries.BestFit.Thinking) tries.BestFit = puzzle;
                 continue;
             }
             if (tries.Closest == null || Distance(puzzle.Shortest) < Distance(tries.Closest.Shortest)) tries.Closest = puzzle;
@@ -106,7 +107,7 @@ public sealed class PuzzleGenerator
         public PuzzleDifficulty Asked { get; } = asked;
         public int Candidates { get; set; }
         public GeneratedPuzzle? Closest { get; set; }
-        // The band's least obvious candidate that fits it in all else, taken when none is less obvious than the band asks.
+        // The band's candidate with the most thinking steps that fits it in all else, taken when none has as many as the band asks.
         public GeneratedPuzzle? BestFit { get; set; }
         // A proved candidate that no band wanted, kept in case nothing better turns up.
         public (LevelDefinition Level, SolverResult Result)? Nearest { get; set; }
@@ -167,8 +168,9 @@ public sealed class PuzzleGenerator
         if (band.Planks > 0)
             for (int leg = band.Planks; leg < blueprint.Legs; leg++) blueprint.Gap(leg);
         for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band, featured);
-        // From hard up one leg may need two drops: a relay of one plank alone is a walk anyone finds.
-        if (band.Difficulty >= PuzzleDifficulty.Hard && random.Chance(60)) blueprint.SecondGap(random.Below(blueprint.Legs));
+        // Some legs need two drops: a relay of one plank alone is a walk anyone finds.
+        for (int d = 0; d < band.Doubled; d++)
+            if (random.Chance(70)) blueprint.SecondGap(random.Below(blueprint.Legs), block: true);
         for (int c = 0; c < band.SpareCells; c++) blueprint.AddCell();
         if (!lifted) return (null, null, null, 0);
         blueprint.Decorate();
@@ -178,7 +180,7 @@ public sealed class PuzzleGenerator
             var level = blueprint.ToLevel($"{band.Difficulty} puzzle");
             // Taking out unused pieces leaves fewer ways to go wrong: a board the obvious player wins as it stands
             // is dropped before the search for its solution.
-            if (strict && band.MaxObvious < 1 && ObviousPlayer.WinShare(level, runs: 4) > band.MaxObvious) return (null, null, null, 0);
+            if (strict && band.MinThinking > 0 && ObviousPlayer.WinShare(level, runs: 4) == 1.0) return (null, null, null, 0);
             var result = new LevelSolver(level).Solve(band.PositionLimit);
             if (!result.IsSolved) return (level, result, null, 0);
             if (result.Moves.Count < band.MinShortest && extra < ExtraBreaks)
@@ -236,6 +238,10 @@ public sealed class PuzzleGenerator
             if (done) return;
         }
     }
+
+    // Actions of the solution the obvious player would not have chosen there.
+    private static int Thinking(LevelDefinition level, IReadOnlyList<SolverMove> solution) =>
+        solution.Count - (int)Math.Round(ObviousPlayer.ShareOfSolution(level, solution) * solution.Count);
 
     private static int Distance(int shortest)
     {

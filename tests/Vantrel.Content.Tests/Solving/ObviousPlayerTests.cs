@@ -23,15 +23,25 @@ public class ObviousPlayerTests
           { "id": "q", "kind": "PATH",  "at": [0, 3], "open": ["top", "bottom", "left", "right"], "draggable": true } ] }
         """;
 
+    // In the second, the first drop opens nothing and so needs a thought; the second drop and the walk home do not.
     [Theory]
-    [InlineData(Relay, 1.0)]
-    [InlineData(TwoDrops, 0.0)]
-    public void LookingOneActionAheadWinsARelayButNotTwoDropsInARow(string text, double share)
+    [InlineData(Relay, 1.0, 1.0)]
+    [InlineData(TwoDrops, 0.0, 2.0 / 3)]
+    public void LookingOneActionAheadWinsARelayButNotTwoDropsInARow(string text, double wins, double ofSolution)
     {
         var level = LevelLoader.Parse(text, "fixture.json");
-        Assert.True(new LevelSolver(level).Solve().IsSolved);
+        var solution = new LevelSolver(level).Solve().Moves;
 
-        Assert.Equal(share, ObviousPlayer.WinShare(level));
+        Assert.Equal(wins, ObviousPlayer.WinShare(level));
+        Assert.Equal(ofSolution, ObviousPlayer.ShareOfSolution(level, solution), 6);
+    }
+
+    [Fact]
+    public void AMoveNotOpenToThePlayerIsRefused()
+    {
+        var level = LevelLoader.Parse(TwoDrops, "fixture.json");
+        var e = Assert.Throws<ArgumentException>(() => ObviousPlayer.ShareOfSolution(level, [new SolverMove(SolverMoveKind.Walk, "h")]));
+        Assert.Contains("move 1, 'walk to h'", e.Message);
     }
 
     [Fact]
