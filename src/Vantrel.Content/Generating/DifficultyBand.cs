@@ -44,8 +44,8 @@ public sealed record DifficultyBand(
 
     public static DifficultyBand For(PuzzleDifficulty difficulty) => difficulty switch
     {
-        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 6, false, 0, 0),
-        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 4, true, 2, 1),
+        PuzzleDifficulty.Easy => new(difficulty, 4, 7, 20, 4, 6, 0, 0, 2, 2, 1, 1, 1, 6, false, 1, 0),
+        PuzzleDifficulty.Medium => new(difficulty, 8, 12, 100, 8, 10, 2, 1, 2, 2, 2, 2, 2, 3, true, 2, 1),
         PuzzleDifficulty.Hard => new(difficulty, 13, 17, 250, 14, 17, 5, 1, 2, 3, 2, 3, 2, 3, true, 2, 1),
         PuzzleDifficulty.Expert => new(difficulty, 18, int.MaxValue, 400, 20, 24, 8, 1, 2, 5, 3, 4, 3, 3, true, 2, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(difficulty), difficulty, "no such difficulty"),
