@@ -74,6 +74,10 @@ public class CommandTests
     [InlineData(new[] { "search", "a.json", "--iterations", "0" }, "--iterations needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "search", "a.json", "--seed", "-3" }, "--seed needs a whole number, not '-3'")]
     [InlineData(new[] { "search", "a.json", "--out" }, "--out needs a value")]
+    [InlineData(new[] { "generate", "--daily", "2027-01-05", "--met", "0" }, "--met needs the number of map levels met, from 1, not '0'")]
+    [InlineData(new[] { "generate", "--daily", "2027-01-05", "--band", "2" }, "unknown difficulty '2'")]
+    [InlineData(new[] { "survey", "--pieces", "ch9" }, "unknown piece set 'ch9' (known: new, ch1, ch2, ch3, ch4, ch5, ch6)")]
+    [InlineData(new[] { "survey", "--days", "0" }, "--days needs a whole number of at least 1, not '0'")]
     public void BadCommandLineIsOneLineAndExitCodeTwo(string[] args, string message)
     {
         var error = new StringWriter();
@@ -89,6 +93,35 @@ public class CommandTests
         }
         Assert.Contains(message, error.ToString());
         Assert.Single(error.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void GenerateForANewPlayerWritesALevelOfTheirPiecesAndItsSolutionAsAScript()
+    {
+        using var folder = new TempFolder();
+        string level = folder.File("day.json"), script = folder.File("day.txt");
+
+        Assert.Equal(0, GenerateCommand.Run(["--daily", "2027-01-05", "--band", "hard", "--met", "1", "--out", level, "--script", script], new StringWriter()));
+
+        var made = LevelFiles.Read(level);
+        var met = Vantrel.Content.Generating.PiecesMet.In(LevelLibrary.LoadEmbedded(), 1);
+        Assert.Equal(Vantrel.Content.Generating.PuzzlePieces.None, Vantrel.Content.Generating.PiecesMet.In(made) & ~met);
+        int shortest = new LevelSolver(made).Solve().Moves.Count;
+        Assert.InRange(shortest, 13, 17);
+        Assert.Equal(shortest, SolutionScript.CountMoves(Vantrel.Content.Scripts.PlayerScript.Parse(File.ReadAllText(script), script)));
+    }
+
+    [Fact]
+    public void SurveyGivesOneRowPerBandAndNoBandMissingForANewPlayer()
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, SurveyCommand.Run(["--days", "2", "--pieces", "new"], output));
+
+        var rows = output.ToString().Split('\n').Where(l => l.StartsWith("new ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Easy", "Medium", "Hard", "Expert"], rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]));
+        Assert.All(rows, r => Assert.Equal("0", r.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2]));
+        Assert.DoesNotContain("missing:", output.ToString());
     }
 
     [Fact]

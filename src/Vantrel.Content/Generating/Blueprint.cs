@@ -37,6 +37,9 @@ internal sealed class Blueprint
     private readonly List<(int From, int To)> _guarded = [];
     // Legs already mended by a piece the player moves: one such piece a leg keeps the order of moves clear.
     private readonly HashSet<int> _brokenLegs = [];
+    private readonly HashSet<int> _doubledLegs = [];
+    // The square each broken leg lost its tile from.
+    private readonly Dictionary<int, GridPoint> _gaps = [];
 
     public Blueprint(Pcg32 random) => _random = random;
 
@@ -154,7 +157,11 @@ internal sealed class Blueprint
         var spares = SpareSquares();
         if (piece == null || spares.Count == 0) return false;
         // A plank's own leg is mended by it; a second gap there would need a second plank.
-        if (leg >= 0) _brokenLegs.Add(leg);
+        if (leg >= 0)
+        {
+            _brokenLegs.Add(leg);
+            _gaps.TryAdd(leg, piece.At);
+        }
         _board.Remove(piece.At);
         _cells.Add(piece.At);
         piece.At = _random.Pick(spares);
@@ -169,6 +176,30 @@ internal sealed class Blueprint
         return true;
     }
 
+    /// <summary>
+    /// Lifts a second tile out of a leg that is already broken, as a loose piece of its own shape: that leg then
+    /// takes two drops before the character can walk it, so no single move looks like the way on. When asked to
+    /// block, the piece waits in the leg's other gap, so it must be moved out before that gap can be mended: the
+    /// order of the two drops is fixed rather than free.
+    /// </summary>
+    public bool SecondGap(int leg, bool block)
+    {
+        if (_doubledLegs.Contains(leg) || !_brokenLegs.Contains(leg)) return false;
+        var plain = PlainOf(leg).Where(p => BoardModel.Turn(p.Open, 1) != p.Open).ToList();
+        var spares = SpareSquares();
+        if (plain.Count == 0 || spares.Count == 0) return false;
+        var piece = _random.Pick(plain);
+        _board.Remove(piece.At);
+        _cells.Add(piece.At);
+        bool blocks = block && _gaps.TryGetValue(leg, out var gap) && !_board.ContainsKey(gap);
+        piece.At = blocks ? _gaps[leg] : _random.Pick(spares);
+        piece.Draggable = true;
+        _board[piece.At] = piece;
+        if (!blocks) _cells.Add(piece.At);
+        _doubledLegs.Add(leg);
+        return true;
+    }
+
     /// <summary>Takes a plain tile of a leg away for good, leaving a free cell that only a plank mends.</summary>
     public bool Gap(int leg)
     {
@@ -176,6 +207,7 @@ internal sealed class Blueprint
         var piece = BeforeBranches(leg);
         _brokenLegs.Add(leg);
         if (piece == null) return false;
+        _gaps.TryAdd(leg, piece.At);
         _board.Remove(piece.At);
         _cells.Add(piece.At);
         return true;

@@ -12,58 +12,105 @@ public sealed class PuzzleGenerator
 {
     public const int DefaultCandidatesPerBand = 120;
 
+    /// <summary>Rounds of candidates the asked band gets, each from a seed of its own drawn from the puzzle's seed.</summary>
+    public const int DefaultRounds = 8;
+
+    /// <summary>Rounds in which only a puzzle with the band's thinking steps is taken.</summary>
+    private const int StrictRounds = 2;
+
+    // Seeds of later rounds sit far from the first, which stays the seed itself: a day the first round served keeps its puzzle.
+    private const ulong RoundStride = 0x9E37_79B9_7F4A_7C15UL;
+
     /// <summary>How many more breaks a proved candidate that came out too short may take before it is dropped.</summary>
     private const int ExtraBreaks = 3;
 
     private readonly PuzzlePieces _pieces;
     private readonly int _candidatesPerBand;
+    private readonly int _rounds;
 
-    public PuzzleGenerator(PuzzlePieces pieces, int candidatesPerBand = DefaultCandidatesPerBand)
+    public PuzzleGenerator(PuzzlePieces pieces, int candidatesPerBand = DefaultCandidatesPerBand, int rounds = DefaultRounds)
     {
         if (candidatesPerBand < 1) throw new ArgumentOutOfRangeException(nameof(candidatesPerBand), candidatesPerBand, "needs at least one candidate per band");
+        if (rounds < 1) throw new ArgumentOutOfRangeException(nameof(rounds), rounds, "needs at least one round of candidates");
         // Every puzzle asks for at least one loose tile: a board mended by taps alone is no puzzle.
         _pieces = pieces | PuzzlePieces.Draggable;
         _candidatesPerBand = candidatesPerBand;
+        _rounds = rounds;
     }
 
     public PuzzlePieces Pieces => _pieces;
 
     public GeneratedPuzzle Generate(ulong seed, PuzzleDifficulty difficulty)
     {
-        int candidates = 0;
-        GeneratedPuzzle? closest = null;
-        // A proved candidate that no band wanted, kept in case nothing better turns up.
-        (LevelDefinition Level, SolverResult Result)? nearest = null;
+        var tries = new Tries(seed, difficulty);
         for (var d = difficulty; d >= PuzzleDifficulty.Easy; d--)
         {
-            var band = DifficultyBand.For(d);
-            // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
-            var random = new Pcg32(PuzzleSeeds.Mix(seed), stream: (ulong)d);
-            for (int i = 0; i < _candidatesPerBand; i++)
+            // The asked band keeps trying with seeds drawn from the first: falling back is for a seed that truly
+            // gives nothing, not for one whose first candidates missed.
+            int rounds = d == difficulty ? _rounds : 1;
+            tries.BestFit = null;
+            for (int round = 0; round < rounds; round++)
             {
-                candidates++;
-                var (level, result, figures, reachable) = Candidate(random, band);
-                if (result is not { IsSolved: true }) continue;
-                if (figures == null)
-                {
-                    if (nearest == null || Distance(result.Moves.Count) < Distance(nearest.Value.Result.Moves.Count)) nearest = (level!, result);
-                    continue;
-                }
-                var puzzle = new GeneratedPuzzle(level!, seed, difficulty, d, figures, reachable, candidates);
-                if (band.Fits(figures, reachable)) return puzzle with { Candidates = candidates };
-                if (closest == null || Distance(puzzle.Shortest) < Distance(closest.Shortest)) closest = puzzle;
+                if (Round(tries, d, round, strict: round < StrictRounds) is { } found) return found;
+                // A board that fits the band but is too plain beats no board: after a round or two it is taken.
+                if (tries.BestFit is { } plain && round + 1 >= StrictRounds) return plain with { Candidates = tries.Candidates };
             }
+            if (tries.BestFit is { } last) return last with { Candidates = tries.Candidates };
         }
+        var (closest, nearest, candidates) = (tries.Closest, tries.Nearest, tries.Candidates);
         // Not even an easy one in band: the proved candidate nearest the easy band is still a fair puzzle.
         if (closest == null && nearest is var (kept, proved))
         {
             var easy = DifficultyBand.For(PuzzleDifficulty.Easy);
             var (pruned, _) = PiecePruner.Prune(kept, proved, easy.PositionLimit);
             var solver = new LevelSolver(pruned);
-            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, solver.SolveCounting(easy.PositionLimit), solver.CountReachable(easy.MinPositions), candidates);
+            var figures = solver.SolveCounting(easy.PositionLimit);
+            closest = new GeneratedPuzzle(pruned, seed, difficulty, PuzzleDifficulty.Easy, figures, solver.CountReachable(easy.MinPositions), candidates, Thinking(pruned, figures.Result.Moves));
         }
         return (closest ?? throw new InvalidOperationException($"seed {seed}: no candidate could be proved"))
             with { Difficulty = PuzzleDifficulty.Easy, Candidates = candidates };
+    }
+
+    // One round of candidates for a band; the first that fits is the puzzle.
+    private GeneratedPuzzle? Round(Tries tries, PuzzleDifficulty difficulty, int round, bool strict)
+    {
+        var band = DifficultyBand.For(difficulty);
+        // Each band draws from its own sequence, so a fallback puzzle does not depend on the band above it.
+        var random = new Pcg32(PuzzleSeeds.Mix(tries.Seed + (ulong)round * RoundStride), stream: (ulong)difficulty);
+        for (int i = 0; i < _candidatesPerBand; i++)
+        {
+            tries.Candidates++;
+            var (level, result, figures, reachable) = Candidate(random, band, strict);
+            if (result is not { IsSolved: true }) continue;
+            if (figures == null)
+            {
+                if (tries.Nearest == null || Distance(result.Moves.Count) < Distance(tries.Nearest.Value.Result.Moves.Count)) tries.Nearest = (level!, result);
+                continue;
+            }
+            var puzzle = new GeneratedPuzzle(level!, tries.Seed, tries.Asked, difficulty, figures, reachable, tries.Candidates, Thinking(level!, result.Moves));
+            // A puzzle whose every step is the first thing to try is a walk, however long.
+            if (band.Fits(figures, reachable))
+            {
+                if (puzzle.Thinking >= band.MinThinking || !strict) return puzzle;
+                if (tries.BestFit == null || puzzle.Thinking > tries.BestFit.Thinking) tries.BestFit = puzzle;
+                continue;
+            }
+            if (tries.Closest == null || Distance(puzzle.Shortest) < Distance(tries.Closest.Shortest)) tries.Closest = puzzle;
+        }
+        return null;
+    }
+
+    /// <summary>What one call of <see cref="Generate"/> has tried so far.</summary>
+    private sealed class Tries(ulong seed, PuzzleDifficulty asked)
+    {
+        public ulong Seed { get; } = seed;
+        public PuzzleDifficulty Asked { get; } = asked;
+        public int Candidates { get; set; }
+        public GeneratedPuzzle? Closest { get; set; }
+        // The band's candidate with the most thinking steps that fits it in all else, taken when none has as many as the band asks.
+        public GeneratedPuzzle? BestFit { get; set; }
+        // A proved candidate that no band wanted, kept in case nothing better turns up.
+        public (LevelDefinition Level, SolverResult Result)? Nearest { get; set; }
     }
 
     // The pieces besides loose tiles and fragments, in a fixed order: a puzzle features a few of those met.
@@ -89,7 +136,7 @@ public sealed class PuzzleGenerator
         return met.Distinct().Take(count).Aggregate(PuzzlePieces.None, (all, p) => all | p);
     }
 
-    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band)
+    private (LevelDefinition? Level, SolverResult? Result, ShortestFigures? Figures, int Reachable) Candidate(Pcg32 random, DifficultyBand band, bool strict)
     {
         var blueprint = new Blueprint(random);
         var featured = Feature(random, band);
@@ -121,6 +168,9 @@ public sealed class PuzzleGenerator
         if (band.Planks > 0)
             for (int leg = band.Planks; leg < blueprint.Legs; leg++) blueprint.Gap(leg);
         for (int b = 0; b < band.Breaks; b++) Break(random, blueprint, band, featured);
+        // Some legs need two drops: a relay of one plank alone is a walk anyone finds.
+        for (int d = 0; d < band.Doubled; d++)
+            if (random.Chance(70)) blueprint.SecondGap(random.Below(blueprint.Legs), block: true);
         for (int c = 0; c < band.SpareCells; c++) blueprint.AddCell();
         if (!lifted) return (null, null, null, 0);
         blueprint.Decorate();
@@ -128,6 +178,9 @@ public sealed class PuzzleGenerator
         for (int extra = 0; ; extra++)
         {
             var level = blueprint.ToLevel($"{band.Difficulty} puzzle");
+            // Taking out unused pieces leaves fewer ways to go wrong: a board the obvious player wins as it stands
+            // is dropped before the search for its solution.
+            if (strict && band.MinThinking > 0 && ObviousPlayer.WinShare(level, runs: 4) == 1.0) return (null, null, null, 0);
             var result = new LevelSolver(level).Solve(band.PositionLimit);
             if (!result.IsSolved) return (level, result, null, 0);
             if (result.Moves.Count < band.MinShortest && extra < ExtraBreaks)
@@ -185,6 +238,10 @@ public sealed class PuzzleGenerator
             if (done) return;
         }
     }
+
+    // Actions of the solution the obvious player would not have chosen there.
+    private static int Thinking(LevelDefinition level, IReadOnlyList<SolverMove> solution) =>
+        solution.Count - (int)Math.Round(ObviousPlayer.ShareOfSolution(level, solution) * solution.Count);
 
     private static int Distance(int shortest)
     {

@@ -113,9 +113,9 @@ public class PuzzleGeneratorTests
     [Fact]
     public void ASeedWithNothingInItsBandFallsBackToTheNextEasierOneAndSaysSo()
     {
-        // A new player's pieces, loose tiles and fragments, and only three tries a band: none of this seed's
-        // expert tries holds, a hard one does.
-        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3).Generate(4, PuzzleDifficulty.Expert);
+        // A new player's pieces, loose tiles and fragments, and only three tries in one round a band: none of
+        // this seed's expert tries holds, a hard one does.
+        var puzzle = new PuzzleGenerator(PuzzlePieces.Draggable | PuzzlePieces.Fragments, candidatesPerBand: 3, rounds: 1).Generate(4, PuzzleDifficulty.Expert);
 
         Assert.True(puzzle.FellBack);
         Assert.Equal(PuzzleDifficulty.Expert, puzzle.Asked);
@@ -126,6 +126,26 @@ public class PuzzleGeneratorTests
         var session = new PuzzleSession();
         session.Made(puzzle);
         Assert.Contains("no expert puzzle", session.Note);
+    }
+
+    // A player of the first chapter has only loose tiles, fragments and portals: their medium and hard puzzles are
+    // the scarcest, and some days take more than one round of candidates to find one.
+    [Theory]
+    [InlineData(PuzzleDifficulty.Medium)]
+    [InlineData(PuzzleDifficulty.Hard)]
+    public void EveryDayGivesAFirstChapterPlayerAPuzzleInTheBand(PuzzleDifficulty difficulty)
+    {
+        var generator = new PuzzleGenerator(PiecesMet.In(LevelLibrary.LoadEmbedded(), 5));
+        var band = DifficultyBand.For(difficulty);
+        int longest = 0;
+        for (int day = 366; day < 386; day++)
+        {
+            var puzzle = generator.Generate(PuzzleSeeds.Daily(day), difficulty);
+            Assert.False(puzzle.FellBack, $"day {day}: {puzzle.Difficulty} after {puzzle.Candidates} candidates");
+            Assert.True(band.Fits(puzzle.Figures, puzzle.Positions), $"day {day}: {puzzle.Shortest} actions, {puzzle.Figures.ShortestCount} shortest");
+            longest = Math.Max(longest, puzzle.Candidates);
+        }
+        Assert.True(longest > PuzzleGenerator.DefaultCandidatesPerBand, $"no day took more than one round ({longest} candidates at most)");
     }
 
     [Theory]
