@@ -104,6 +104,8 @@ internal sealed class DesktopHost
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        // The font needs no window until it is uploaded: rasterise it while the window opens.
+        var atlas = Task.Run(TextFont.Rasterise);
         RaylibSoundDevice? sound = null;
         AlsaQuiet.Apply();
         RL.InitAudioDevice();
@@ -153,13 +155,14 @@ internal sealed class DesktopHost
             // Let the install finish (its failure no longer matters) before the runtime is left behind.
             try { install.Wait(); }
             catch (AggregateException) { }
+            atlas.Result?.Dispose();
             AudioLeftOpen = !AudioShutdown.Close(sound, log);
             log.Warn("the window could not be opened (the display offers no OpenGL 3.3 context)");
             return ExitCodes.Failed;
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
-        var font = new TextFont(log);
+        var font = new TextFont(atlas.Result, log);
         try
         {
             var view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
