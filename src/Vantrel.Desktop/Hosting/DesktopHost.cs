@@ -288,7 +288,14 @@ internal sealed class DesktopHost
             if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
                 log.Write($"notice shown: {notice}");
             frames++;
-            if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
+            if (frames == 1)
+            {
+                log.Write($"first frame drawn {SinceStart():F0} ms after start");
+                // Building the first scene leaves several MB of garbage (level 30's about 6 of 11) that the collector,
+                // with its large first budget, would hold for the session: one full collection now, while nothing
+                // moves yet, gives it back. About 20 ms once.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
 
             if (_options.Frames is int limit && frames >= limit) break;
             if (runner is { IsFinished: true }) break;
