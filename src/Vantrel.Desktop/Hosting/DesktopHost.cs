@@ -293,8 +293,10 @@ internal sealed class DesktopHost
                 log.Write($"first frame drawn {SinceStart():F0} ms after start");
                 // Building the first scene leaves several MB of garbage (level 30's about 6 of 11) that the collector,
                 // with its large first budget, would hold for the session: one full collection now, while nothing
-                // moves yet, gives it back. About 20 ms once.
+                // moves yet, gives it back. About 20 ms once. The C heap keeps what the driver and the font freed
+                // during start-up (1 to 2 MB) unless asked to return it.
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
             }
 
             if (_options.Frames is int limit && frames >= limit) break;
