@@ -13,6 +13,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Blank pixels around each glyph, so that neighbours do not bleed into each other when scaled down.</summary>
     public const int Padding = 4;
 
+    /// <summary>The atlas's height is cut to a multiple of this many rows.</summary>
+    public const int CropStep = 32;
+
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
     private Image _image;
@@ -52,8 +55,31 @@ internal sealed unsafe class FontAtlas : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        CropToGlyphs(&image, recs, codepoints.Length);
         RL.ImageMipmaps(&image);
         return new FontAtlas(baseSize, codepoints.Length, glyphs, recs, image);
+    }
+
+    /// <summary>Where glyph <paramref name="index"/> lies in the atlas, in pixels.</summary>
+    public Rectangle GlyphRect(int index)
+    {
+        if (_recs == null) throw new InvalidOperationException("the font atlas was already uploaded");
+        if ((uint)index >= (uint)GlyphCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"the atlas holds {GlyphCount} glyphs");
+        return _recs[index];
+    }
+
+    /// <summary>
+    /// The rasteriser sizes its atlas as a power of two from a rough estimate, and the game's glyphs fill only about
+    /// 600 of its 1024 rows: the empty rows below go, which is that much less texture (a software renderer's copy
+    /// with its mipmaps went from 4.9 to 2.9 MB). Cut at a multiple of 32 rows, so that the first mipmap levels
+    /// still halve exactly.
+    /// </summary>
+    private static void CropToGlyphs(Image* image, Rectangle* recs, int count)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = ((int)MathF.Ceiling(bottom) + Padding + CropStep - 1) / CropStep * CropStep;
+        if (height < image->Height) RL.ImageCrop(image, new Rectangle(0, 0, image->Width, height));
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>Latin-1, the few Latin-9 letters beyond it, and the punctuation and arrows interface texts tend to use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

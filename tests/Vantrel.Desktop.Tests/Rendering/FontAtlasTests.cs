@@ -21,6 +21,26 @@ public sealed class FontAtlasTests
     }
 
     [Fact]
+    public void TheAtlasEndsJustBelowItsLowestGlyphAndCutsOffNone()
+    {
+        string path = GameProcess.RepositoryFile(Path.Combine("src", "Vantrel.Desktop", "Assets", "Fonts", TextFont.FileName));
+
+        using var atlas = FontAtlas.Rasterise(path, TextFont.BaseSize, TextFont.Codepoints());
+
+        Assert.NotNull(atlas);
+        float bottom = 0f;
+        for (int i = 0; i < atlas.GlyphCount; i++)
+        {
+            var rect = atlas.GlyphRect(i);
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= atlas.Width && rect.Y + rect.Height <= atlas.Height,
+                $"glyph {i} at {rect.X},{rect.Y} size {rect.Width}x{rect.Height} lies outside the {atlas.Width}x{atlas.Height} atlas");
+            bottom = Math.Max(bottom, rect.Y + rect.Height);
+        }
+        Assert.Equal(0, atlas.Height % FontAtlas.CropStep);
+        Assert.InRange(atlas.Height - bottom, FontAtlas.Padding, FontAtlas.Padding + FontAtlas.CropStep);
+    }
+
+    [Fact]
     public void AFileThatIsNoFontGivesNoAtlasInsteadOfACrash()
     {
         string path = Path.GetTempFileName();
