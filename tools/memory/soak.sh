@@ -10,7 +10,7 @@
 #   --every S       seconds between samples (default 10)
 #   --seed N        seed of the random input (default 1), so a run can be repeated
 #   --game PATH     the game's executable (default: the Release build, src/Vantrel.Desktop/bin/Release/net10.0/Vantrel)
-#   --csv FILE      also write the samples (seconds, KiB) to FILE
+#   --csv FILE      also write the samples (seconds, KiB, window size) to FILE
 #   --log FILE      keep the game's log (scenes loaded, notices) in FILE
 #   --fresh         start from an empty save (default: every level unlocked, so the input reaches them all)
 #   --settle-mib B  the last third may grow at most B MiB to count as settled (default 2)
@@ -124,16 +124,18 @@ while :; do
   fi
   if [ "$now" -ge "$next" ]; then
     kib=$(rss)
-    [ -n "$kib" ] && echo "$((now - start)) $kib" >>"$work/samples"
-    printf '%6d s  %7.1f MiB\n' "$((now - start))" "$(awk -v k="${kib:-0}" 'BEGIN { print k / 1024 }')"
-    next=$((next + every))
+    # The window's size beside each sample: a larger window (full screen) holds larger frame buffers, a step that
+    # is no leak.
     refresh_size
+    [ -n "$kib" ] && echo "$((now - start)) $kib ${width}x$height" >>"$work/samples"
+    printf '%6d s  %7.1f MiB  window %s\n' "$((now - start))" "$(awk -v k="${kib:-0}" 'BEGIN { print k / 1024 }')" "${width}x$height"
+    next=$((next + every))
   fi
   [ "$now" -ge "$end" ] && break
   act
 done
 
-[ -n "$csv" ] && { echo "seconds,kib"; tr ' ' ',' <"$work/samples"; } >"$csv"
+[ -n "$csv" ] && { echo "seconds,kib,window"; tr ' ' ',' <"$work/samples"; } >"$csv"
 grep -c . "$work/samples" >/dev/null || { echo "soak: no samples" >&2; exit 1; }
 # The fitted growth over each third (MiB), and the verdict on the last.
 awk -v settle="$settle" '
