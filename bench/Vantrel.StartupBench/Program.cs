@@ -44,6 +44,7 @@ var cases = new List<StartupCase> { new("empty window", Environment.ProcessPath!
 foreach (var (label, path) in games)
 {
     cases.Add(new($"{label}title", path, dir => ["--scene", "title", "--data-dir", dir, "--verbose"]));
+    cases.Add(new($"{label}map", path, dir => ["--scene", "map", "--data-dir", dir, "--verbose"]));
     cases.Add(new($"{label}level 30", path, dir => ["--level", "30", "--data-dir", dir, "--verbose"]));
 }
 int width = cases.Max(c => c.Name.Length);

@@ -45,9 +45,11 @@ internal sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             {
                 // A source that has never played needs no voice yet.
                 if (!source.IsPlaying && !source.IsPaused) continue;
-                if (Load(clip) is not { } loaded) continue;
-                // A looping voice streams its own copy of the file; the rest share the clip's loaded sound.
-                voice = new SourceVoice(clip, source.Loop, loaded, source.Loop ? WaveEncoder.Encode(clip) : null);
+                // A looping voice streams its own copy of the file and needs no loaded sound: the music held whole
+                // as a sound in the device's format would cost several megabytes a piece. The rest share the clip's.
+                if (source.Loop) voice = SourceVoice.Streamed(clip, WaveEncoder.Encode(clip));
+                else if (Load(clip) is { } loaded) voice = SourceVoice.Aliased(clip, loaded);
+                else continue;
                 _voices[source] = voice;
             }
             voice.Follow(source);

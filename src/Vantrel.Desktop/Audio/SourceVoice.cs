@@ -18,25 +18,35 @@ internal sealed unsafe class SourceVoice : IDisposable
     private bool _started;
     private bool _paused;
 
-    public SourceVoice(AudioClip clip, bool loop, ClipSound sound, byte[]? wav)
+    private SourceVoice(AudioClip clip, bool loop)
     {
         Clip = clip;
         Loop = loop;
-        if (loop && wav != null)
-        {
-            // The stream reads the file bytes as it plays, so they live in unmanaged memory until unloaded.
-            _musicData = NativeMemory.Alloc((nuint)wav.Length);
-            Marshal.Copy(wav, 0, (IntPtr)_musicData, wav.Length);
-            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-            _music = RL.LoadMusicStreamFromMemory(type, (byte*)_musicData, wav.Length);
-            _music.Looping = true;
-            _isMusic = true;
-        }
-        else
-        {
-            _sound = sound.NewAlias();
-        }
     }
+
+    private SourceVoice(AudioClip clip, byte[] wav)
+        : this(clip, loop: true)
+    {
+        // The stream reads the file bytes as it plays, so they live in unmanaged memory until unloaded.
+        _musicData = NativeMemory.Alloc((nuint)wav.Length);
+        Marshal.Copy(wav, 0, (IntPtr)_musicData, wav.Length);
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        _music = RL.LoadMusicStreamFromMemory(type, (byte*)_musicData, wav.Length);
+        _music.Looping = true;
+        _isMusic = true;
+    }
+
+    private SourceVoice(AudioClip clip, ClipSound sound)
+        : this(clip, loop: false)
+    {
+        _sound = sound.NewAlias();
+    }
+
+    /// <summary>A looping voice streamed from <paramref name="wav"/>, the clip's file.</summary>
+    public static SourceVoice Streamed(AudioClip clip, byte[] wav) => new(clip, wav);
+
+    /// <summary>A voice of its own on the clip's loaded sound.</summary>
+    public static SourceVoice Aliased(AudioClip clip, ClipSound sound) => new(clip, sound);
 
     public AudioClip Clip { get; }
     public bool Loop { get; }

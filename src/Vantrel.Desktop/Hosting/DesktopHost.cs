@@ -104,21 +104,80 @@ internal sealed class DesktopHost
     {
         // Raylib's own warnings repeat what the log says in the game's words.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        RaylibSoundDevice? sound = null;
+        // Opening the window is most of the start-up, and before the first frame only the font's upload needs it:
+        // the font is rasterised, the sound device opened, the game installed and its first scene built meanwhile.
+        var atlas = Task.Run(TextFont.Rasterise);
+        var sound = Task.Run(() => OpenSound(log));
+        var game = Task.Run(() => StartGame(paths, log, levelFile, sound));
+
+        // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
+        // the 4x sample buffers cost about 16 MB of main memory for the default window, and a frame of the last
+        // level took about three times as long (a median near 50 ms against 17 to 29 ms), far past 60 a second.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (startWidth, startHeight) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        RL.InitWindow(startWidth, startHeight, Title);
+        // From here the window's own connection keeps the display from resetting.
+        display.Dispose();
+        if (!RL.IsWindowReady())
+        {
+            // Let the start finish (its outcome no longer matters) before the runtime is left behind.
+            try { game.Wait(); }
+            catch (AggregateException) { }
+            atlas.Result?.Dispose();
+            AudioLeftOpen = !AudioShutdown.Close(sound.Result, log);
+            log.Warn("the window could not be opened (the display offers no OpenGL 3.3 context)");
+            return ExitCodes.Failed;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        var font = new TextFont(atlas.Result, log);
+        try
+        {
+            var (runtime, refused) = game.Result;
+            runtime.MakeCurrent();
+            var view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
+            runtime.Screen.Resize(view.Width, view.Height);
+            runtime.Screen.Dpi = 96f * RL.GetWindowScaleDPI().Y;
+            if (refused is int code) return code;
+
+            var runner = script == null ? null : new ScriptRunner(runtime, script);
+            int exit = Loop(runtime, runner, view, log, font);
+            if (!runtime.Store.Flush()) log.Warn($"progress could not be saved to {paths.Store}");
+            return exit;
+        }
+        finally
+        {
+            font.Dispose();
+            RL.CloseWindow();
+            AudioLeftOpen = !AudioShutdown.Close(sound.Result, log);
+        }
+    }
+
+    private static RaylibSoundDevice? OpenSound(ILog log)
+    {
         AlsaQuiet.Apply();
         RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady()) sound = new RaylibSoundDevice(log);
-        else log.Warn("no sound device; playing silent");
+        if (RL.IsAudioDeviceReady()) return new RaylibSoundDevice(log);
+        log.Warn("no sound device; playing silent");
+        return null;
+    }
 
+    /// <summary>
+    /// Everything before the first frame that needs no window: the save store, the runtime (sized for the window
+    /// asked for), the game's content and the first scene. The exit code when the game cannot start, else null.
+    /// </summary>
+    private (Runtime Runtime, int? Refused) StartGame(DataPaths paths, TextLog log, LevelDefinition? levelFile, Task<RaylibSoundDevice?> sound)
+    {
         var clock = new SystemWallClock();
-        var (startWidth, startHeight) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        var startView = WindowView.Of(startWidth, startHeight);
+        var (width, height) = _options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var view = WindowView.Of(width, height);
+        var store = KeyValueStore.Open(paths.Store, log, clock: clock);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
             Clock = clock,
-            Store = KeyValueStore.Open(paths.Store, log, clock: clock),
-            SoundDevice = sound ?? (ISoundDevice)new SilentSoundDevice(),
+            Store = store,
+            SoundDevice = sound.Result ?? (ISoundDevice)new SilentSoundDevice(),
             Platform = new PlatformServices
             {
                 Identity = RuntimePlatform.Other,
@@ -129,68 +188,20 @@ internal sealed class DesktopHost
                 Folders = new ProcessFolderOpener(log),
                 DataFolder = paths.Directory,
             },
-            ScreenWidth = startView.Width,
-            ScreenHeight = startView.Height,
+            ScreenWidth = view.Width,
+            ScreenHeight = view.Height,
         });
-
-        // Installing the game (levels read, sounds synthesised) takes about as long as opening the window and
-        // rasterising the font; do both at once. Nothing else touches the runtime until the install is done.
-        var install = Task.Run(() =>
-        {
-            runtime.MakeCurrent();
-            GameContent.Install(runtime);
-        });
-
-        // No multisampling: on a software renderer (any machine without a GPU driver, and every virtual screen)
-        // the 4x sample buffers cost about 16 MB of main memory for the default window, and a frame of the last
-        // level took about three times as long (a median near 50 ms against 17 to 29 ms), far past 60 a second.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(startWidth, startHeight, Title);
-        // From here the window's own connection keeps the display from resetting.
-        display.Dispose();
-        if (!RL.IsWindowReady())
-        {
-            // Let the install finish (its failure no longer matters) before the runtime is left behind.
-            try { install.Wait(); }
-            catch (AggregateException) { }
-            AudioLeftOpen = !AudioShutdown.Close(sound, log);
-            log.Warn("the window could not be opened (the display offers no OpenGL 3.3 context)");
-            return ExitCodes.Failed;
-        }
-        RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(180, 320);
-        var font = new TextFont(log);
         try
         {
-            var view = WindowView.Of(RL.GetScreenWidth(), RL.GetScreenHeight());
-            runtime.Screen.Resize(view.Width, view.Height);
-            runtime.Screen.Dpi = 96f * RL.GetWindowScaleDPI().Y;
-
-            try
-            {
-                install.Wait();
-            }
-            catch (AggregateException e)
-            {
-                var cause = e.InnerException ?? e;
-                log.Warn($"the game could not be installed: {cause.Message}");
-                log.Write(cause.ToString());
-                return ExitCodes.Failed;
-            }
-            runtime.MakeCurrent();
-
-            if (Boot(runtime, log, levelFile) is int refused) return refused;
-            var runner = script == null ? null : new ScriptRunner(runtime, script);
-            int code = Loop(runtime, runner, view, log, font);
-            if (!runtime.Store.Flush()) log.Warn($"progress could not be saved to {paths.Store}");
-            return code;
+            GameContent.Install(runtime);
         }
-        finally
+        catch (Exception cause)
         {
-            font.Dispose();
-            RL.CloseWindow();
-            AudioLeftOpen = !AudioShutdown.Close(sound, log);
+            log.Warn($"the game could not be installed: {cause.Message}");
+            log.Write(cause.ToString());
+            return (runtime, ExitCodes.Failed);
         }
+        return (runtime, Boot(runtime, log, levelFile));
     }
 
     /// <summary>Loads the first scene; a level or scene that is not there refuses with exit code 2.</summary>
@@ -278,7 +289,16 @@ internal sealed class DesktopHost
             if (!ReferenceEquals(runtime.Notices.Current, notice) && (notice = runtime.Notices.Current) != null)
                 log.Write($"notice shown: {notice}");
             frames++;
-            if (frames == 1) log.Write($"first frame drawn {SinceStart():F0} ms after start");
+            if (frames == 1)
+            {
+                log.Write($"first frame drawn {SinceStart():F0} ms after start");
+                // Building the first scene leaves several MB of garbage (level 30's about 6 of 11) that the collector,
+                // with its large first budget, would hold for the session: one full collection now, while nothing
+                // moves yet, gives it back. About 20 ms once. The C heap keeps what the driver and the font freed
+                // during start-up (1 to 2 MB) unless asked to return it.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
+            }
 
             if (_options.Frames is int limit && frames >= limit) break;
             if (runner is { IsFinished: true }) break;

@@ -14,9 +14,11 @@ internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
 
-    private readonly WorldRenderer _world = new();
-    private readonly AirShaders _air = new();
     private readonly CanvasRenderer _canvas;
+    // Made with the first camera: a scene of interface only (the title) compiles no world shaders and keeps no
+    // shadow map, which on a software renderer is several MB of main memory and part of the start-up.
+    private WorldRenderer? _world;
+    private AirShaders? _air;
 
     public FrameRenderer(TextFont font) => _canvas = new CanvasRenderer(font);
 
@@ -32,6 +34,8 @@ internal sealed class FrameRenderer : IDisposable
             var top = Color.Lerp(background, new Color(0.30f, 0.45f, 0.62f), 0.35f);
             var horizon = Color.Lerp(background, Color.White, 0.25f);
             int frameHeight = RL.GetRenderHeight();
+            _world ??= new WorldRenderer();
+            _air ??= new AirShaders();
             if (_air.IsReady)
             {
                 float drift = PlayerSettings.ReducedMotion(runtime.Store) ? 0f : runtime.Time.GameTime;
@@ -65,7 +69,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
-        _air.Dispose();
+        _world?.Dispose();
+        _air?.Dispose();
     }
 }

@@ -11,25 +11,42 @@ namespace Vantrel.Desktop.Rendering;
 internal sealed class TextFont : IDisposable
 {
     public const string FileName = "NotoSans-Bold.ttf";
-    private const int BaseSize = 72;
+    public const int BaseSize = 72;
 
     private readonly bool _owned;
 
+    /// <summary>Rasterises and uploads the font now; the window must be open.</summary>
     public TextFont(ILog log)
+        : this(Rasterise(), log)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
-        if (!File.Exists(path))
+    }
+
+    /// <summary>Uploads an atlas made beforehand by <see cref="Rasterise"/> (null: the built-in font); the window must be open.</summary>
+    public TextFont(FontAtlas? atlas, ILog log)
+    {
+        if (atlas == null)
         {
-            log.Warn($"font {path} is missing; using the built-in font");
+            log.Warn($"font {FilePath} is missing or holds no font; using the built-in font");
             Font = RL.GetFontDefault();
             return;
         }
-        Font = RL.LoadFontEx(path, BaseSize, Codepoints(), 0);
-        var texture = Font.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
-        Font = Font with { Texture = texture };
+        Font = atlas.Upload();
         _owned = true;
+    }
+
+    public static string FilePath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
+
+    /// <summary>The bundled font's atlas, made in main memory on any thread; null when the file is missing or unreadable.</summary>
+    public static FontAtlas? Rasterise()
+    {
+        try
+        {
+            return FontAtlas.Rasterise(FilePath, BaseSize, Codepoints());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public Raylib_cs.Font Font { get; private set; }
@@ -51,7 +68,7 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>Latin-1, the few Latin-9 letters beyond it, and the punctuation and arrows interface texts tend to use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

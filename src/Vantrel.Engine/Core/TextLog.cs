@@ -12,6 +12,7 @@ public sealed class TextLog : ILog, IDisposable
     private readonly TextWriter? _file;
     private readonly TextWriter _console;
     private readonly bool _verbose;
+    private readonly Lock _gate = new();
     private bool _fileFailed;
 
     public TextLog(string? filePath, TextWriter console, bool verbose = false)
@@ -44,6 +45,12 @@ public sealed class TextLog : ILog, IDisposable
     }
 
     private void Put(string line, string consoleLine, bool toConsole)
+    {
+        // The host logs from its start-up threads and the frame loop at once.
+        lock (_gate) PutLocked(line, consoleLine, toConsole);
+    }
+
+    private void PutLocked(string line, string consoleLine, bool toConsole)
     {
         bool filed = WriteFile(line, out var fault);
         // Without a file the console is the only place a line can go.

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Vantrel.Engine;
@@ -23,21 +25,54 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         {
             long ticks = (long)Math.Min(_clock.Ticks, (ulong)DateTime.MaxValue.Ticks);
             var time = new DateTime(ticks, DateTimeKind.Local);
-            var line = new Dictionary<string, object?>
-            {
-                ["name"] = name,
-                ["time"] = time.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
-                ["properties"] = properties ?? new Dictionary<string, object>(),
-            };
-            string json = JsonSerializer.Serialize(line) + "\n";
+            byte[] line = Line(name, time.ToString("o", CultureInfo.InvariantCulture), properties);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            File.AppendAllText(_path, json);
+            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file.Write(line);
         }
         catch (Exception e)
         {
             if (_reportedFailure) return;
             _reportedFailure = true;
             _log.Warn($"analytics log {_path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// One event as a line of JSON. Written straight to a JSON writer rather than through the reflection-based
+    /// serializer, whose first use costs the start-up tens of milliseconds; the values events carry are numbers,
+    /// booleans and text, anything else is written as its text.
+    /// </summary>
+    private static byte[] Line(string name, string time, IReadOnlyDictionary<string, object>? properties)
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("name", name);
+            writer.WriteString("time", time);
+            writer.WriteStartObject("properties");
+            if (properties != null)
+                foreach (var (key, value) in properties) WriteValue(writer, key, value);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNull(key); break;
+            case bool b: writer.WriteBoolean(key, b); break;
+            case int i: writer.WriteNumber(key, i); break;
+            case long l: writer.WriteNumber(key, l); break;
+            case float f when float.IsFinite(f): writer.WriteNumber(key, f); break;
+            case double d when double.IsFinite(d): writer.WriteNumber(key, d); break;
+            case IFormattable f: writer.WriteString(key, f.ToString(null, CultureInfo.InvariantCulture)); break;
+            default: writer.WriteString(key, value.ToString()); break;
         }
     }
 }

@@ -24,6 +24,27 @@ public class AnalyticsSinkTests
         Assert.False(first.RootElement.GetProperty("properties").GetProperty("level_locked").GetBoolean());
     }
 
+    [Theory]
+    [InlineData("text \"quoted\"", "\"text \\u0022quoted\\u0022\"")]
+    [InlineData(true, "true")]
+    [InlineData(12, "12")]
+    [InlineData(5_000_000_000L, "5000000000")]
+    [InlineData(0.25f, "0.25")]
+    [InlineData(1.5, "1.5")]
+    [InlineData(double.NaN, "\"NaN\"")]
+    [InlineData(float.PositiveInfinity, "\"Infinity\"")]
+    [InlineData(null, "null")]
+    public void EachKindOfPropertyValueIsWrittenAsValidJson(object? value, string json)
+    {
+        using var dir = new TempFolder();
+        var sink = new JsonLinesAnalyticsSink(dir.File("analytics.jsonl"), new ManualWallClock(), new MemoryLog());
+        sink.Record("e", new Dictionary<string, object> { ["v"] = value! });
+
+        string line = Assert.Single(File.ReadAllLines(dir.File("analytics.jsonl")));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(json, doc.RootElement.GetProperty("properties").GetProperty("v").GetRawText());
+    }
+
     [Fact]
     public void AnUnwritableLogIsReportedOnceAndNeverThrows()
     {
