@@ -103,7 +103,7 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
+        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle, history));
         LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world);
     }
 

@@ -63,6 +63,9 @@ public sealed class LevelHistory : Component
     /// <summary>Raised whenever the actions made, the undo or the redo change.</summary>
     public event Action? changed;
 
+    /// <summary>Raised when undo or redo has put a position back, after <see cref="changed"/>.</summary>
+    public event Action? restored;
+
     /// <summary>The actions made, oldest first, up to the last rest.</summary>
     public IReadOnlyList<PlayerAction> Actions => m_Done.SelectMany(e => e.Actions).ToList();
 
@@ -309,6 +312,7 @@ public sealed class LevelHistory : Component
         m_RelinkAt = Runtime.Time.PhysicsStepCount + RelinkSteps;
         AtRest = false;
         changed?.Invoke();
+        restored?.Invoke();
     }
 
     private void RememberMoverPlaces()

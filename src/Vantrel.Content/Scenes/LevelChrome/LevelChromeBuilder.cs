@@ -244,6 +244,7 @@ public static class LevelChromeBuilder
         var intro = parent.GameObject.AddComponent<IntroTutorial>();
         intro.dragNode = context.TutorialTile;
         intro.player = context.Player;
+        intro.history = context.History;
         intro.pickUpText = Hint(runtime, parent, "PickUpHint", "Hold a tile to pick it up", withIcon: true);
         intro.dropText = Hint(runtime, parent, "DropHint", "Drop it on a free spot", withIcon: true);
         intro.tapText = Hint(runtime, parent, "TapHint", "Tap a glowing end to walk", withIcon: true);
