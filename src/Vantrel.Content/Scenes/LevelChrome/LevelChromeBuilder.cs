@@ -78,7 +78,7 @@ public static class LevelChromeBuilder
         ui.levelCompleteObject = context.Puzzle is { } p
             ? BuildPuzzleComplete(runtime, canvas, p, sounds)
             : context.IsLastLevel
-                ? BuildEnding(runtime, canvas, context, sounds)
+                ? BuildEnding(runtime, canvas, context, sounds, [titleGroup, menuButton.GameObject])
                 : BuildLevelComplete(runtime, canvas, context, sounds);
 
         ui.pauseClick = sounds["pause_click"];
@@ -194,10 +194,11 @@ public static class LevelChromeBuilder
         return obj;
     }
 
-    private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
+    private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds, GameObject[] levelChrome)
     {
         var obj = Stretch(runtime, "Ending", canvas);
         var ending = obj.AddComponent<EndingSequence>();
+        ending.hiddenDuringEnding.AddRange(levelChrome);
         ending.onCompleteSFX = sounds["level_complete"];
         ending.cameraParent = context.CameraRig;
         ending.tweenType = Ease.InOutSine;
