@@ -67,7 +67,7 @@ public static class LevelHelpBuilder
 
         // Under the pause menu's dimming, with the rest of the board's interface.
         if (ui.pauseOverlay != null)
-            foreach (var obj in new[] { help.countText.GameObject, pieceText?.GameObject })
+            foreach (var obj in new[] { toolbar, help.countText.GameObject, pieceText?.GameObject })
                 obj?.Transform.SetSiblingIndex(ui.pauseOverlay.Transform.GetSiblingIndex());
 
         if (ui.levelCompleteObject?.GetComponent<EndingSequence>() is { } ending)
