@@ -104,7 +104,7 @@ public static partial class LevelSceneBuilder
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
         var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle, history));
-        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world);
+        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world, camera.GetComponent<BoardFraming>());
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>
