@@ -259,7 +259,7 @@ public static class LevelChromeBuilder
 
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
-        // Above the help bar and the solver's hint over it, which may show at the same time.
+        // HintRows places it with the solver's hint, which may show at the same time: over it, or beside the help bar.
         var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, TutorialHintY), new Vector2(1000f, HintRowHeight), Ink.WithAlpha(0f));
         Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
