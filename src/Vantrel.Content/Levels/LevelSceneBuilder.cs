@@ -103,8 +103,8 @@ public static partial class LevelSceneBuilder
         root.SetActive(true);
 
         var tutorial = level.TutorialTile != null ? nodes[level.TutorialTile].GetComponent<Draggable>() : null;
-        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle));
-        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world);
+        var ui = LevelChromeBuilder.Build(runtime, new LevelChromeContext(levelNumber, isLastLevel, player, tutorial, rig, camera, puzzle?.Note ?? level.Title, puzzle, history));
+        LevelHelpBuilder.Build(runtime, ui, level, levelNumber, history, player, world, camera.GetComponent<BoardFraming>());
     }
 
     /// <summary>The board's extent in x and z: tiles, cells and anchors.</summary>

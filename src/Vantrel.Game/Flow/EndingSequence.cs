@@ -13,15 +13,42 @@ public class EndingSequence : LevelComplete
     public const float CameraMoveDelay = 0.5f;
     public const float ReturnWait = 5f;
 
+    /// <summary>How long the level's own interface takes to fade away as the ending begins.</summary>
+    public const float ChromeFadeTime = 0.4f;
+
     public float cameraMoveY = 20f;
     public Ease tweenType = Ease.InOutSine;
     public GameObject? cameraParent;
     public List<FadeTexture> storyTexts = [];
 
+    /// <summary>
+    /// The level's own interface (title, counters, hints, menu button): it fades away and stops taking clicks as
+    /// soon as the level is won, so the story is told over the sky alone.
+    /// </summary>
+    public List<GameObject> hiddenDuringEnding = [];
+
     public override void FadeIn()
     {
         AudioManager.Instance.PlayOneShotSFX(onCompleteSFX, 0.35f);
+        HideLevelChrome();
         StartRoutine(WaitForEndingSequence());
+    }
+
+    private void HideLevelChrome()
+    {
+        foreach (var obj in hiddenDuringEnding)
+        {
+            if (obj == null || obj.IsDestroyed || !obj.ActiveSelf) continue;
+            foreach (var button in obj.GetComponentsInChildren<Button>(true)) button.Interactable = false;
+            var graphics = obj.GetComponentsInChildren<Graphic>(true).Select(g => (g, g.Color)).ToList();
+            var chrome = obj;
+            Runtime.Tweens.Value(chrome, 1f, 0f, ChromeFadeTime)
+                .OnUpdate(a =>
+                {
+                    foreach (var (graphic, color) in graphics) graphic.Color = color.WithAlpha(color.A * a);
+                })
+                .OnComplete(() => chrome.SetActive(false));
+        }
     }
 
     public void StartSequence()

@@ -97,7 +97,7 @@ public sealed class KeyboardPlay : Component
         var start = player?.GetStartNode();
         return Runtime.FindObjectsOfType<Node>()
             .Where(n => IsPiece(n) || start != null && RouteSearch.CanWalkToNode(n, start) || start == null && IsEnd(n))
-            .OrderByDescending(n => Screen(n.Transform.Position).Y).ThenBy(n => Screen(n.Transform.Position).X)
+            .OrderByDescending(n => Row(n.Transform.Position)).ThenBy(n => Screen(n.Transform.Position).X)
             .ToList();
     }
 
@@ -184,7 +184,7 @@ public sealed class KeyboardPlay : Component
 
     private EditorGridTile? NextCell(int step)
     {
-        var cells = FreeCells().OrderByDescending(c => Screen(c.Transform.Position).Y).ThenBy(c => Screen(c.Transform.Position).X).ToList();
+        var cells = FreeCells().OrderByDescending(c => Row(c.Transform.Position)).ThenBy(c => Screen(c.Transform.Position).X).ToList();
         if (cells.Count == 0) return m_Cell;
         int at = m_Cell == null ? -1 : cells.IndexOf(m_Cell);
         return cells[at < 0 ? 0 : (at + step + cells.Count) % cells.Count];
@@ -239,6 +239,10 @@ public sealed class KeyboardPlay : Component
         }
         return best;
     }
+
+    // Squares level on screen make one row, read left to right: their heights differ only by rounding, which the
+    // camera's framing for the window shape would otherwise turn into an order.
+    private float Row(Vector3 world) => MathF.Round(Screen(world).Y);
 
     private Vector2 Screen(Vector3 world)
     {

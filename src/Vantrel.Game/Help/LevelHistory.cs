@@ -63,6 +63,9 @@ public sealed class LevelHistory : Component
     /// <summary>Raised whenever the actions made, the undo or the redo change.</summary>
     public event Action? changed;
 
+    /// <summary>Raised when undo or redo has put a position back, after <see cref="changed"/>.</summary>
+    public event Action? restored;
+
     /// <summary>The actions made, oldest first, up to the last rest.</summary>
     public IReadOnlyList<PlayerAction> Actions => m_Done.SelectMany(e => e.Actions).ToList();
 
@@ -87,7 +90,8 @@ public sealed class LevelHistory : Component
     private bool IsHeld(GameObject obj) =>
         obj.GetComponent<Draggable>() is { dragging: true } || Runtime.Input.PointerHeld && obj.GetComponent<Draggable>() == null;
 
-    public bool CanUndo => m_Done.Count > 0 || m_Pending.Count > 0;
+    // A piece just set down counts before the board comes to rest: the undo then waits for the rest and takes it back.
+    public bool CanUndo => m_Done.Count > 0 || m_Pending.Count > 0 || MovedSinceRest() > 0;
     public bool CanRedo => m_Undone.Count > 0;
 
     /// <summary>True when the board is at rest and the history is up to date with it.</summary>
@@ -192,8 +196,10 @@ public sealed class LevelHistory : Component
     {
         if (player is { IsWalking: true } or { IsPressingButton: true }) return true;
         Runtime.FindObjectsOfType(m_BusyDraggables);
+        // A tile let go while the game was paused is set down only at the resume, long after the release that
+        // would otherwise have kept the board from counting as quiet: until it lands, the board is not at rest.
         foreach (var d in m_BusyDraggables)
-            if (d.dragging) return true;
+            if (d.dragging || d.IsPlacing) return true;
         Runtime.FindObjectsOfType(m_BusyTurners);
         foreach (var q in m_BusyTurners)
             if (q.isRotating) return true;
@@ -309,6 +315,7 @@ public sealed class LevelHistory : Component
         m_RelinkAt = Runtime.Time.PhysicsStepCount + RelinkSteps;
         AtRest = false;
         changed?.Invoke();
+        restored?.Invoke();
     }
 
     private void RememberMoverPlaces()

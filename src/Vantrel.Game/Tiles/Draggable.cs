@@ -58,6 +58,9 @@ public class Draggable : Component
     public event onDropNode? dropEvent;
 
     public Node? RootTile => rootTile;
+
+    /// <summary>True while a dropped tile is still on its way down onto its cell.</summary>
+    public bool IsPlacing => m_Placing is { IsRunning: true };
     public bool IsSnapped => isSnapped;
 
     /// <summary>Height of the plane the tile is carried on: the grid anchor's plus the lift.</summary>

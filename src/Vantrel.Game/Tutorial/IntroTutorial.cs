@@ -1,4 +1,5 @@
 using Vantrel.Engine;
+using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
 using Vantrel.Game.Tiles;
 using Vantrel.Game.UI;
@@ -7,12 +8,14 @@ namespace Vantrel.Game.Tutorial;
 
 /// <summary>
 /// Walks the player through one move with four hints: pick up a tile, drop it on the board, tap a tile to walk,
-/// collect. Each hint waits for its event and lets go of it once passed.
+/// collect. Each hint waits for its event and lets go of it once passed; an undo or redo shows the hints of the
+/// step the position put back stands at.
 /// </summary>
 public sealed class IntroTutorial : Component
 {
     public Draggable? dragNode;
     public Player? player;
+    public LevelHistory? history;
     public GameObject? pickUpText;
     public GameObject? dropText;
     public GameObject? tapText;
@@ -21,9 +24,9 @@ public sealed class IntroTutorial : Component
     /// <summary>Set at the character's first walk.</summary>
     public bool tutorialOver;
 
-    private bool m_PickUpSubscribed;
-    private bool m_DropSubscribed;
-    private bool m_WalkSubscribed;
+    private bool m_AwaitingPickUp;
+    private bool m_AwaitingDrop;
+    private bool m_AwaitingWalk;
 
     // A walk that starts while the drop hint is still fading out has made the tap hint pointless.
     private bool m_DropHintLeaving;
@@ -35,13 +38,14 @@ public sealed class IntroTutorial : Component
         {
             dragNode.pickUpEvent += OnPickUpNode;
             dragNode.dropEvent += OnDropNode;
-            m_PickUpSubscribed = m_DropSubscribed = true;
+            m_AwaitingPickUp = m_AwaitingDrop = true;
         }
         if (player != null)
         {
             player.walkEvent += onPlayerWalk;
-            m_WalkSubscribed = true;
+            m_AwaitingWalk = true;
         }
+        if (history != null) history.restored += OnRestored;
     }
 
     protected override void OnDestroy()
@@ -52,6 +56,7 @@ public sealed class IntroTutorial : Component
             dragNode.dropEvent -= OnDropNode;
         }
         if (player != null) player.walkEvent -= onPlayerWalk;
+        if (history != null) history.restored -= OnRestored;
     }
 
     public void StartTutorial()
@@ -62,15 +67,14 @@ public sealed class IntroTutorial : Component
 
     public void OnPickUpNode(Draggable node)
     {
-        if (!m_PickUpSubscribed) return;
+        if (!m_AwaitingPickUp) return;
         HideHint(pickUpText, () => ShowHint(dropText, withChild: true));
-        if (dragNode != null) dragNode.pickUpEvent -= OnPickUpNode;
-        m_PickUpSubscribed = false;
+        m_AwaitingPickUp = false;
     }
 
     public void OnDropNode(Draggable node)
     {
-        if (!m_DropSubscribed || !node.IsSnappedOnBoard()) return;
+        if (!m_AwaitingDrop || !node.IsSnappedOnBoard()) return;
         m_DropHintLeaving = true;
         m_WalkedWhileDropHintLeft = false;
         HideHint(dropText, () =>
@@ -78,13 +82,12 @@ public sealed class IntroTutorial : Component
             m_DropHintLeaving = false;
             if (!m_WalkedWhileDropHintLeft) ShowHint(tapText, withChild: true);
         });
-        if (dragNode != null) dragNode.dropEvent -= OnDropNode;
-        m_DropSubscribed = false;
+        m_AwaitingDrop = false;
     }
 
     public void onPlayerWalk()
     {
-        if (!m_WalkSubscribed) return;
+        if (!m_AwaitingWalk) return;
         if (m_DropHintLeaving) m_WalkedWhileDropHintLeft = true;
         if (!tutorialOver)
         {
@@ -93,8 +96,43 @@ public sealed class IntroTutorial : Component
             return;
         }
         Fade(collectText)?.FadeOut();
-        if (player != null) player.walkEvent -= onPlayerWalk;
-        m_WalkSubscribed = false;
+        m_AwaitingWalk = false;
+    }
+
+    // The position put back decides: before any walk the tile's hint (pick it up, or tap to walk once it is on the
+    // board), after the first the way home, after the second nothing. The events wait again from that step on.
+    private void OnRestored()
+    {
+        if (history == null) return;
+        int walks = history.Actions.Count(a => a.Kind == PlayerActionKind.Walk);
+        bool placed = dragNode == null || dragNode.IsSnappedOnBoard();
+        var tileHint = walks >= 2 ? null : !placed ? pickUpText : walks == 0 ? tapText : null;
+        var walkHint = walks == 1 ? collectText : null;
+
+        m_AwaitingPickUp = m_AwaitingDrop = tileHint != null && tileHint == pickUpText;
+        m_AwaitingWalk = walks < 2;
+        tutorialOver = walks >= 1;
+        m_DropHintLeaving = false;
+        foreach (var hint in new[] { pickUpText, dropText, tapText, collectText })
+            Follow(hint, hint != null && (hint == tileHint || hint == walkHint), withChild: hint != collectText);
+    }
+
+    private static void Follow(GameObject? hint, bool wanted, bool withChild)
+    {
+        if (hint == null) return;
+        // Whatever an earlier step had under way on this hint (a fade and what was to follow it) is over.
+        Fade(hint)?.Stop();
+        ChildFade(hint)?.Stop();
+        float alpha = Fade(hint)?.text?.Color.A ?? 1f;
+        if (wanted)
+        {
+            if (!hint.ActiveSelf || alpha < 1f) ShowHint(hint, withChild);
+        }
+        else if (hint.ActiveSelf)
+        {
+            if (alpha > 0f) HideHint(hint, () => { });
+            else hint.SetActive(false);
+        }
     }
 
     private static FadeTexture? Fade(GameObject? hint) => hint?.GetComponent<FadeTexture>();

@@ -125,7 +125,7 @@ public class PuzzleGeneratorTests
 
         var session = new PuzzleSession();
         session.Made(puzzle);
-        Assert.Contains("no expert puzzle", session.Note);
+        Assert.Equal($"{puzzle.Difficulty} instead of expert, {puzzle.Shortest} actions at best", session.Note);
     }
 
     // A player of the first chapter has only loose tiles, fragments and portals: their medium and hard puzzles are

@@ -11,6 +11,35 @@ namespace Vantrel.Content.Tests.Help;
 public class KeyboardPlayTests
 {
     /// <summary>
+    /// Tab reads the board as a page in every window shape: from the top row down, and along a row (pieces level on
+    /// screen) from left to right, so the same presses reach the same piece whatever shape the board is framed for.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void TabGoesRowByRowLeftToRightInEveryWindowShape(int level)
+    {
+        var play = HelpPlay.Start(level);
+        play.Host.Frames(2);
+        var camera = play.Runtime.MainCamera!;
+        // The first level's story lifts the camera away from the board at first.
+        camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+        var keys = play.Runtime.FindObjectOfType<KeyboardPlay>()!;
+        foreach (var (w, h) in LevelSceneBuilderTests.WindowShapes.Select(row => ((int)row[0], (int)row[1])))
+        {
+            play.Runtime.Screen.Resize(w, h);
+            play.Host.Frames(1);
+            var order = keys.Targets().Select(n => (n.Name, At: camera.WorldToScreenPoint(n.Transform.Position))).ToList();
+            for (int i = 1; i < order.Count; i++)
+            {
+                var (a, b) = (order[i - 1], order[i]);
+                bool sameRow = MathF.Abs(a.At.Y - b.At.Y) < 1f;
+                Assert.True(sameRow ? a.At.X < b.At.X : a.At.Y > b.At.Y,
+                    $"level {level} in {w}x{h}: Tab goes from {a.Name} at ({a.At.X:0.###}, {a.At.Y:0.###}) to {b.Name} at ({b.At.X:0.###}, {b.At.Y:0.###})");
+            }
+        }
+    }
+
+    /// <summary>
     /// Plays each shipped level's shortest solution with the keys alone: Tab to the piece or end, Enter, and for
     /// a drag, a slide or an axis move the arrows that bring it where the solution puts it.
     /// </summary>

@@ -1,5 +1,9 @@
+using Vantrel.Content.Scripts;
 using Vantrel.Content.Tests.Levels;
+using Vantrel.Engine;
 using Vantrel.Game.Help;
+using Vantrel.Game.UI;
+using Vantrel.TestSupport;
 
 namespace Vantrel.Content.Tests.Help;
 
@@ -67,6 +71,58 @@ public class UndoTests
         Assert.Equal(0, play.History.ActionCount);
         Assert.True(play.History.CanRedo);
         AssertSameBoard(start, play.Board(), "undo of a walk asked for on the way");
+    }
+
+    /// <summary>
+    /// Undo pressed as a tile is being set down, before the board has come to rest (and a tile let go while the
+    /// pause menu was open is set down only at the resume): the undo waits for the rest and takes back the whole
+    /// drop, and the redo gives the board a plain drag gives, the tile on its cell with its route lit, not the
+    /// tile in the air on its way down.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUndoPressedAsATileIsSetDownTakesBackTheWholeDrop(bool pausedDuringTheCarry)
+    {
+        var play = HelpPlay.Start(13);
+        play.Settle();
+        var start = play.Board();
+        var plank = play.Runtime.Find("plank")!.GetComponent<Vantrel.Game.Tiles.Draggable>()!;
+        var runner = new ScriptRunner(play.Runtime, PlayerScript.Parse("drag plank to 1,1", "drop"));
+        int carried = 0;
+        bool undone = false;
+        while (!runner.IsFinished)
+        {
+            runner.BeforeFrame();
+            // Well into the carry the menu opens; the rest of the drag and its release come while it is open.
+            if (plank.dragging && ++carried == 10 && pausedDuringTheCarry) play.Runtime.Input.QueueKey(Key.Escape);
+            if (plank.IsPlacing && !undone)
+            {
+                play.Runtime.Input.QueueKey(Key.Z);
+                undone = true;
+            }
+            play.Host.Frame();
+        }
+        Assert.True(carried >= 10, "the plank was never carried");
+        if (pausedDuringTheCarry)
+        {
+            Assert.True(LevelUIManager.Instance!.isPaused);
+            Assert.False(undone, "the plank was set down while the game was paused");
+            play.Host.Seconds(1f);
+            play.Host.PressKey(Key.Escape);
+            Assert.True(play.Host.Until(() => plank.IsPlacing, 0.1f), "the plank was not set down at the resume");
+            play.Host.PressKey(Key.Z);
+        }
+        play.Settle();
+        Assert.Equal(0, play.History.ActionCount);
+        AssertSameBoard(start, play.Board(), "undo of a drop pressed as it was set down");
+
+        play.Runtime.Input.QueueKey(Key.Y, KeyModifiers.Control);
+        play.Settle();
+        var replay = HelpPlay.Start(13);
+        replay.Run("drag plank to 1,1");
+        replay.Settle();
+        AssertSameBoard(replay.Board(), play.Board(), "redo of that drop");
     }
 
     private static void AssertSameBoard(string expected, string actual, string what)

@@ -186,6 +186,38 @@ public class LevelSceneBuilderTests
         }
     }
 
+    /// <summary>
+    /// The rows of hint words (the solver's, a new piece's, the first level's) lie under the board in every window
+    /// shape: the lowest edge of any tile or free square is drawn above the highest of them.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
+    public void NoHintIsWrittenOverTheBoard(int level)
+    {
+        var host = Boot(level);
+        var rt = host.Runtime;
+        var camera = rt.MainCamera!;
+        camera.Transform.Parent!.Position = camera.Transform.Parent.Position with { Y = 0f };
+        var hints = new List<GameObject> { rt.FindObjectOfType<Vantrel.Game.Help.LevelHelp>()!.hintText!.GameObject };
+        if (rt.Find("PieceHintText") is { } piece) hints.Add(piece);
+        if (rt.FindObjectOfType<Vantrel.Game.Tutorial.IntroTutorial>() is { } intro)
+            hints.AddRange(new[] { intro.pickUpText, intro.dropText, intro.tapText, intro.collectText }.OfType<GameObject>());
+        // The near corner of a square is its lowest point on screen: under a tile's top, the foot of its side.
+        var corners = rt.FindObjectsOfType<Node>().Select(n => n.Transform.Position + new Vector3(-0.5f, -0.08f, -0.5f))
+            .Concat(rt.FindObjectsOfType<EditorGridTile>().Select(c => c.Transform.Position + new Vector3(-0.5f, 0f, -0.5f))).ToList();
+        foreach (var (w, h) in WindowShapes.Select(row => ((int)row[0], (int)row[1])))
+        {
+            rt.Screen.Resize(w, h);
+            host.Frames(1);
+            float boardBottom = corners.Min(p => camera.WorldToScreenPoint(p).Y);
+            foreach (var hint in hints)
+            {
+                float top = rt.UI.CanvasToScreen(hint.GetComponent<UIRect>()!.CanvasRect().Max).Y;
+                Assert.True(top <= boardBottom, $"level {level} in {w}x{h}: {hint.Name} reaches up to y {top:0}, over the board's lowest edge at y {boardBottom:0}");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
     public void EveryIslandCarriesItsScenery(int level)

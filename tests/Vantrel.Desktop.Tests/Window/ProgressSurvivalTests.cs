@@ -27,12 +27,11 @@ public sealed class ProgressSurvivalTests
         using var dir = new TempFolder();
         string script = SolutionThenLinger(dir);
         string delays = "0 0.03 0.3 1 2.5 4 6";
-        // A few runs side by side, each with its own data folder; more would starve the software renderer.
-        // A game that ended on its own before the win says nothing about the kill (seen once on a loaded machine,
-        // with nothing on disk): that run is tried once more, and its standard error is kept for the message.
+        // A few runs side by side, each with its own data folder; more would starve the software renderer. A game
+        // that ends on its own before the win is a fault of its own: its standard error goes into the message.
         string shell = $$"""
             one_run() {
-              run="{{dir.Path}}/run-$1-$2"; mkdir -p "$run"
+              run="{{dir.Path}}/run-$1"; mkdir -p "$run"
               $GAME --level 1 --script '{{script}}' --data-dir "$run" 2>"$run/stderr" &
               pid=$!
               while kill -0 $pid 2>/dev/null && ! grep -q level_complete "$run/analytics.jsonl" 2>/dev/null; do sleep 0.005; done
@@ -40,12 +39,11 @@ public sealed class ProgressSurvivalTests
               kill -9 $pid 2>/dev/null
               wait $pid 2>/dev/null; code=$?
               won=$(cat "$run/analytics.jsonl" 2>/dev/null | grep -c level_complete)
-              if [ "$won" != 1 ] && [ "$2" = first ]; then one_run $1 again; return; fi
               echo "$1|$won|$code|$(tr -d '\n ' < "$run/save.json" 2>/dev/null)|$(tail -c 400 "$run/stderr" | tr '\n' ' ')"
             }
             n=0
             for d in {{delays}}; do
-              one_run $d first &
+              one_run $d &
               n=$((n + 1))
               if [ $((n % 3)) -eq 0 ]; then wait; fi
             done
@@ -58,7 +56,7 @@ public sealed class ProgressSurvivalTests
         foreach (var run in runs)
         {
             var parts = run.Split('|', 5);
-            Assert.True(parts[1] == "1", $"kill after {parts[0]} s: the level was never won, twice (exit {parts[2]}; stderr: {parts[4]})");
+            Assert.True(parts[1] == "1", $"kill after {parts[0]} s: the level was never won (exit {parts[2]}; stderr: {parts[4]})");
             Assert.True(parts[3].Contains(SavedLevelTwo.Replace(" ", "")), $"kill {parts[0]} s after the win lost the unlock: {parts[3]}");
         }
     }

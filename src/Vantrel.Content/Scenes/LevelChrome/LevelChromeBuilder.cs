@@ -28,7 +28,10 @@ public static class LevelChromeBuilder
     public const float WarningBannerLift = 200f;
 
     /// <summary>Where the first level's hints stand on the canvas; each new piece's hint stands there too.</summary>
-    public const float TutorialHintY = -600f;
+    public const float TutorialHintY = -650f;
+
+    /// <summary>The height of a row of hint words; <see cref="Game.Help.HintRows"/> places the rows for the window's shape.</summary>
+    public const float HintRowHeight = 80f;
 
     /// <summary>The banner's band on the reference canvas: from just under the level's name (y 700) down to y 500.</summary>
     private const float WarningBandMiddle = 600f;
@@ -78,7 +81,7 @@ public static class LevelChromeBuilder
         ui.levelCompleteObject = context.Puzzle is { } p
             ? BuildPuzzleComplete(runtime, canvas, p, sounds)
             : context.IsLastLevel
-                ? BuildEnding(runtime, canvas, context, sounds)
+                ? BuildEnding(runtime, canvas, context, sounds, [titleGroup, menuButton.GameObject])
                 : BuildLevelComplete(runtime, canvas, context, sounds);
 
         ui.pauseClick = sounds["pause_click"];
@@ -194,10 +197,11 @@ public static class LevelChromeBuilder
         return obj;
     }
 
-    private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds)
+    private static GameObject BuildEnding(Runtime runtime, Transform canvas, LevelChromeContext context, SoundBank sounds, GameObject[] levelChrome)
     {
         var obj = Stretch(runtime, "Ending", canvas);
         var ending = obj.AddComponent<EndingSequence>();
+        ending.hiddenDuringEnding.AddRange(levelChrome);
         ending.onCompleteSFX = sounds["level_complete"];
         ending.cameraParent = context.CameraRig;
         ending.tweenType = Ease.InOutSine;
@@ -244,6 +248,7 @@ public static class LevelChromeBuilder
         var intro = parent.GameObject.AddComponent<IntroTutorial>();
         intro.dragNode = context.TutorialTile;
         intro.player = context.Player;
+        intro.history = context.History;
         intro.pickUpText = Hint(runtime, parent, "PickUpHint", "Hold a tile to pick it up", withIcon: true);
         intro.dropText = Hint(runtime, parent, "DropHint", "Drop it on a free spot", withIcon: true);
         intro.tapText = Hint(runtime, parent, "TapHint", "Tap a glowing end to walk", withIcon: true);
@@ -254,14 +259,15 @@ public static class LevelChromeBuilder
 
     private static GameObject Hint(Runtime runtime, Transform parent, string name, string message, bool withIcon)
     {
-        // Above the help bar and the solver's hint over it, which may show at the same time.
-        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, TutorialHintY), new Vector2(1000f, 110f), Ink.WithAlpha(0f));
+        // HintRows places it with the solver's hint, which may show at the same time: over it, or beside the help bar.
+        var text = Label(runtime, name, parent, message, 56f, new Vector2(0f, TutorialHintY), new Vector2(1000f, HintRowHeight), Ink.WithAlpha(0f));
         Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
         if (withIcon)
         {
-            var icon = Node(runtime, "Icon", text.Transform, new Vector2(0f, 110f), new Vector2(80f, 80f));
+            // In the row, left of the words: above them it would stand on the board.
+            var icon = Node(runtime, "Icon", text.Transform, new Vector2(-300f, 0f), new Vector2(64f, 64f));
             Image(icon, "ring", Accent.WithAlpha(0f), catchesPointer: false);
             var iconFade = SingleFade(icon, null);
             iconFade.time = 0.5f;

@@ -4,6 +4,7 @@ using Vantrel.Content.Levels;
 using Vantrel.Content.Scenes.Settings;
 using Vantrel.Content.Sounds;
 using Vantrel.Engine;
+using Vantrel.Game.Cameras;
 using Vantrel.Game.Flow;
 using Vantrel.Game.Help;
 using Vantrel.Game.Routing;
@@ -23,8 +24,10 @@ public static class LevelHelpBuilder
 {
     public const float ToolbarY = -840f;
     private static readonly Vector2 ToolButtonSize = new(190f, 120f);
+    private static readonly Vector2 ToolbarSize = new(900f, 140f);
+    private const float HintRowWidth = 1000f;
 
-    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, int levelNumber, LevelHistory history, Player player, GameObject world)
+    public static LevelHelp Build(Runtime runtime, LevelUIManager ui, LevelDefinition level, int levelNumber, LevelHistory history, Player player, GameObject world, BoardFraming? framing = null)
     {
         var sounds = SoundBank.For(runtime);
         var canvas = ui.Transform;
@@ -44,7 +47,7 @@ public static class LevelHelpBuilder
         keys.pathManager = history.pathManager;
         keys.player = player;
 
-        var toolbar = Node(runtime, "HelpToolbar", canvas, new Vector2(0f, ToolbarY), new Vector2(900f, 140f));
+        var toolbar = Node(runtime, "HelpToolbar", canvas, new Vector2(0f, ToolbarY), ToolbarSize);
         help.toolbar = toolbar;
         string[] captions = ["Undo", "Redo", "Hint", "Restart"];
         var buttons = new Button[captions.Length];
@@ -56,7 +59,7 @@ public static class LevelHelpBuilder
         }
         (help.undoButton, help.redoButton, help.hintButton, help.restartButton) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
-        help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 130f), new Vector2(1000f, 90f), Ink);
+        help.hintText = Label(runtime, "HintText", toolbar.Transform, "", 44f, new Vector2(0f, 110f), new Vector2(HintRowWidth, LevelChromeBuilder.HintRowHeight), Ink);
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
         // In the top right corner in any window shape, across from the menu button.
         Pin(help.countText.GameObject, TopRight);
@@ -69,6 +72,21 @@ public static class LevelHelpBuilder
         if (ui.pauseOverlay != null)
             foreach (var obj in new[] { toolbar, help.countText.GameObject, pieceText?.GameObject })
                 obj?.Transform.SetSiblingIndex(ui.pauseOverlay.Transform.GetSiblingIndex());
+
+        if (ui.levelCompleteObject?.GetComponent<EndingSequence>() is { } ending)
+            ending.hiddenDuringEnding.AddRange(new[] { help.countText.GameObject, pieceText?.GameObject }.OfType<GameObject>());
+
+        // The hint words go beside the help bar or over it, never over the board.
+        var rows = ui.GameObject.AddComponent<HintRows>();
+        rows.solverRow = help.hintText.GetComponent<UIRect>();
+        rows.framing = framing;
+        rows.barY = ToolbarY;
+        rows.barSize = ToolbarSize;
+        rows.rowWidth = HintRowWidth;
+        rows.rowHeight = LevelChromeBuilder.HintRowHeight;
+        var intro = ui.GetComponentInChildren<IntroTutorial>(true);
+        foreach (var row in new[] { pieceText?.GameObject, intro?.pickUpText, intro?.dropText, intro?.tapText, intro?.collectText })
+            if (row?.GetComponent<UIRect>() is { } rect) rows.pieceRows.Add(rect);
 
         var settings = BuildSettings(runtime, canvas, sounds);
         ui.settingsPanel = settings;
@@ -104,7 +122,7 @@ public static class LevelHelpBuilder
         hints.history = history;
         hints.marker = holder.AddComponent<HintMarker>();
         hints.marker.color = Accent;
-        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, LevelChromeBuilder.TutorialHintY), new Vector2(1000f, 110f), Ink);
+        hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, LevelChromeBuilder.TutorialHintY), new Vector2(HintRowWidth, LevelChromeBuilder.HintRowHeight), Ink);
         foreach (var (key, message, byWalking, tileId) in intros)
         {
             string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;

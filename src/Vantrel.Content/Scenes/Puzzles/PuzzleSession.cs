@@ -73,11 +73,14 @@ public sealed class PuzzleSession
         _ => Level?.Title ?? "Puzzle",
     };
 
-    /// <summary>The difficulty, and if this puzzle's number gave nothing at the asked one, that it fell back.</summary>
+    /// <summary>
+    /// The difficulty of the puzzle offered and its best number of actions; when none could be made at the asked
+    /// difficulty, the easier one offered says so in words a new player reads at a glance.
+    /// </summary>
     public string Note => Puzzle switch
     {
         null => Level == null ? "" : System.IO.Path.GetFileName(Level.Source),
-        { FellBack: true } p => $"{p.Difficulty}: no {p.Asked.ToString().ToLowerInvariant()} puzzle from this seed",
+        { FellBack: true } p => $"{p.Difficulty} instead of {p.Asked.ToString().ToLowerInvariant()}, {p.Shortest} actions at best",
         var p => $"{p.Difficulty}, {p.Shortest} actions at best",
     };
 
