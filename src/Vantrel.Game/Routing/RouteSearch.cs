@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
@@ -83,8 +84,8 @@ public sealed class RouteSearch
             // Leaves every tile's visit count at zero even if a callback threw half way.
             PopTo(0);
             // The stacks are unwound by count alone; let go of the scene's objects once the search is over.
-            Array.Clear(m_Nodes, 0, Math.Max(m_NodePeak, m_NodeCount));
-            Array.Clear(m_Sprites, 0, Math.Max(m_SpritePeak, m_SpriteCount));
+            m_Nodes.AsSpan(0, Math.Max(m_NodePeak, m_NodeCount)).Clear();
+            m_Sprites.AsSpan(0, Math.Max(m_SpritePeak, m_SpriteCount)).Clear();
             m_NodePeak = m_SpritePeak = 0;
             m_SpriteCount = 0;
             m_Sink = null!;
@@ -146,19 +147,30 @@ public sealed class RouteSearch
             return;
         }
 
-        Branch(current, previous, Node.Direction.Up, current.topNeighbour);
-        Branch(current, previous, Node.Direction.Down, current.bottomNeighbour);
-        Branch(current, previous, Node.Direction.Left, current.leftNeighbour);
-        Branch(current, previous, Node.Direction.Right, current.rightNeighbour);
+        // A tile already on the route or closed is turned away before its step is painted: no visit either way.
+        // The strips are read here, by side, rather than looked up by direction for every step.
+        if (current.topNeighbour is { } up && Open(up, previous))
+            Branch(current, Node.Direction.Up, up, current.topPathSprite, up.bottomPathSprite);
+        if (current.bottomNeighbour is { } down && Open(down, previous))
+            Branch(current, Node.Direction.Down, down, current.bottomPathSprite, down.topPathSprite);
+        if (current.leftNeighbour is { } left && Open(left, previous))
+            Branch(current, Node.Direction.Left, left, current.leftPathSprite, left.rightPathSprite);
+        if (current.rightNeighbour is { } right && Open(right, previous))
+            Branch(current, Node.Direction.Right, right, current.rightPathSprite, right.leftPathSprite);
         PopTo(nodeMark);
     }
 
-    private void Branch(Node current, Node? previous, Node.Direction side, Node? neighbour)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Open(Node neighbour, Node? previous) =>
+        neighbour != previous && !LastSearchWasCut && !IsOnRoute(neighbour) && neighbour.walkable;
+
+    private void Branch(Node current, Node.Direction side, Node neighbour, SpriteRenderer? strip, SpriteRenderer? facing)
     {
-        // A tile already on the route or closed is turned away before its step is painted: no visit either way.
-        if (neighbour == null || neighbour == previous || LastSearchWasCut || IsOnRoute(neighbour) || !neighbour.walkable) return;
         int spriteMark = m_SpriteCount;
-        AppendSideSprites(current, side, neighbour);
+        if (current.GetType() != typeof(Node) && PaintsOwnStepsThisSearch(current))
+            PushSprites(SideSprites(current, side));
+        else
+            PushStep(current.pathSprites, strip, facing);
         Evaluate(current, neighbour);
         m_SpriteCount = spriteMark;
     }
@@ -166,6 +178,7 @@ public sealed class RouteSearch
     // A portal's destination may enter the route a second time, so membership is a count, not a flag.
     private static bool IsOnRoute(Node node) => node.m_RouteVisits > 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(Node node)
     {
         if (m_NodeCount == m_Nodes.Length) Array.Resize(ref m_Nodes, m_Nodes.Length * 2);
@@ -173,6 +186,7 @@ public sealed class RouteSearch
         node.m_RouteVisits++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PopTo(int count)
     {
         if (m_NodeCount > m_NodePeak) m_NodePeak = m_NodeCount;
@@ -180,40 +194,40 @@ public sealed class RouteSearch
         if (count < m_NodeCount) m_NodeCount = count;
     }
 
-    private void PushSprite(SpriteRenderer sprite)
-    {
-        if (m_SpriteCount == m_Sprites.Length) Array.Resize(ref m_Sprites, m_Sprites.Length * 2);
-        m_Sprites[m_SpriteCount++] = sprite;
-        if (m_SpriteCount > m_SpritePeak) m_SpritePeak = m_SpriteCount;
-    }
-
     private void PushSprites(List<SpriteRenderer> sprites)
     {
         var span = CollectionsMarshal.AsSpan(sprites);
-        if (m_SpriteCount + span.Length > m_Sprites.Length)
-            Array.Resize(ref m_Sprites, Math.Max(m_Sprites.Length * 2, m_SpriteCount + span.Length));
-        span.CopyTo(m_Sprites.AsSpan(m_SpriteCount));
-        m_SpriteCount += span.Length;
-        if (m_SpriteCount > m_SpritePeak) m_SpritePeak = m_SpriteCount;
+        int count = m_SpriteCount;
+        if (count + span.Length > m_Sprites.Length) GrowSprites(count + span.Length);
+        // A tile has a sprite or two: element by element beats the bulk copy's call at that length.
+        var stack = m_Sprites;
+        for (int i = 0; i < span.Length; i++) stack[count + i] = span[i];
+        m_SpriteCount = count += span.Length;
+        if (count > m_SpritePeak) m_SpritePeak = count;
     }
 
-    // A plain tile's step sprites are appended straight onto the stack; a tile kind that paints its steps
-    // its own way (an override of GetPathSprites) is asked once per side and search.
-    private void AppendSideSprites(Node node, Node.Direction side, Node neighbour)
+    // What a plain tile's GetPathSprites gives for a step, pushed with one room check: its sprites, its strip on
+    // that side, the neighbour's facing strip.
+    private void PushStep(List<SpriteRenderer> own, SpriteRenderer? strip, SpriteRenderer? facing)
     {
-        if (node.GetType() != typeof(Node))
-        {
-            Scratch(node);
-            if (node.m_ScratchPaintsOwnSteps)
-            {
-                PushSprites(SideSprites(node, side));
-                return;
-            }
-        }
-        // What a plain tile's GetPathSprites gives: its sprites, its strip on that side, the neighbour's facing strip.
-        PushSprites(node.pathSprites);
-        if (node.GetSideSprite(side) is { } own) PushSprite(own);
-        if (neighbour.GetSideSprite(Node.Facing(side)) is { } facing) PushSprite(facing);
+        var span = CollectionsMarshal.AsSpan(own);
+        int count = m_SpriteCount;
+        if (count + span.Length + 2 > m_Sprites.Length) GrowSprites(count + span.Length + 2);
+        var stack = m_Sprites;
+        for (int i = 0; i < span.Length; i++) stack[count++] = span[i];
+        if (strip != null) stack[count++] = strip;
+        if (facing != null) stack[count++] = facing;
+        m_SpriteCount = count;
+        if (count > m_SpritePeak) m_SpritePeak = count;
+    }
+
+    private void GrowSprites(int room) => Array.Resize(ref m_Sprites, Math.Max(m_Sprites.Length * 2, room));
+
+    // A tile kind that paints its steps its own way (an override of GetPathSprites) is asked once per side and search.
+    private bool PaintsOwnStepsThisSearch(Node node)
+    {
+        Scratch(node);
+        return node.m_ScratchPaintsOwnSteps;
     }
 
     /// <summary>Fills the tile's per-search lookups the first time this search meets it.</summary>
@@ -222,10 +236,9 @@ public sealed class RouteSearch
         if (node.m_ScratchOwner == this && node.m_ScratchStamp == m_Stamp) return;
         node.m_ScratchOwner = this;
         node.m_ScratchStamp = m_Stamp;
-        Array.Clear(node.m_SideSprites);
-        node.m_ScratchPaintsOwnSteps = PaintsOwnSteps(node);
-        node.m_ScratchSpider = node.tileType == Node.TileTypes.SPIDER ? SpiderTileOf(node) : null;
-        node.m_ScratchSpike = node.tileType == Node.TileTypes.SPIKE ? SpikeTileOf(node) : null;
+        node.m_SideSprites.AsSpan().Clear();
+        // A tile's kind never changes: asked once in its life.
+        node.m_ScratchPaintsOwnSteps = node.m_PaintsOwnSteps ??= PaintsOwnSteps(node);
     }
 
     private bool PaintsOwnSteps(Node node)
@@ -243,21 +256,21 @@ public sealed class RouteSearch
     private static List<SpriteRenderer> SideSprites(Node node, Node.Direction side) =>
         node.m_SideSprites[(int)side] ??= node.GetPathSprites(side);
 
-    private bool SpiderOn(Node node)
+    private static bool SpiderOn(Node node) => SpiderTileOf(node) is { isSpiderOnNode: true };
+
+    private static bool SpikesUp(Node node) => SpikeTileOf(node) is { isSpikeUp: true };
+
+    // The hazard found last time is taken again while it is still on the tile's own object: components are only
+    // ever appended, so it is still the first of its kind there. Anything else is looked up afresh.
+    internal static SpiderTile? SpiderTileOf(Node node)
     {
-        Scratch(node);
-        return node.m_ScratchSpider is { isSpiderOnNode: true };
+        if (node.m_Spider is { IsDestroyed: false } known && known.GameObject == node.GameObject) return known;
+        return node.m_Spider = node.GetComponent<SpiderTile>() ?? node.GetComponentInChildren<SpiderTile>(true);
     }
 
-    private bool SpikesUp(Node node)
+    internal static SpikeTile? SpikeTileOf(Node node)
     {
-        Scratch(node);
-        return node.m_ScratchSpike is { isSpikeUp: true };
+        if (node.m_Spike is { IsDestroyed: false } known && known.GameObject == node.GameObject) return known;
+        return node.m_Spike = node.GetComponent<SpikeTile>() ?? node.GetComponentInChildren<SpikeTile>(true);
     }
-
-    internal static SpiderTile? SpiderTileOf(Node node) =>
-        node.GetComponent<SpiderTile>() ?? node.GetComponentInChildren<SpiderTile>(true);
-
-    internal static SpikeTile? SpikeTileOf(Node node) =>
-        node.GetComponent<SpikeTile>() ?? node.GetComponentInChildren<SpikeTile>(true);
 }
