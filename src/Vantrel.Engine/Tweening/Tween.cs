@@ -176,11 +176,13 @@ public sealed class Tween
     {
         IsComplete = true;
         if (_onComplete == null) return;
-        foreach (var c in _onComplete.ToArray())
+        // Only the callbacks there now run: one added by a callback is appended past them, so no copy is needed.
+        int count = _onComplete.Count;
+        for (int i = 0; i < count; i++)
         {
             // A completion callback that destroys the owner silences the callbacks after it.
             if (OwnerGone) return;
-            runtime.Invoke(this, c);
+            runtime.Invoke(this, _onComplete[i]);
         }
     }
 }

@@ -29,11 +29,23 @@ public sealed class FadeTexture : Component
     protected override void Start()
     {
         RecordScale();
-        if (!activateOnStart) return;
+        if (activateOnStart) Play();
+    }
+
+    /// <summary>Plays the effect its start plays when <see cref="activateOnStart"/> is set.</summary>
+    public void Play()
+    {
         renderer = GetComponent<SpriteRenderer>();
         if (onlyFade) FadeOut();
         else if (pingpong) ActivateScalePingPong();
         else Activate();
+    }
+
+    /// <summary>Plays the effect again from the object's rest state, for an effect shown once more instead of made anew.</summary>
+    public void Replay()
+    {
+        ResetTile();
+        Play();
     }
 
     /// <summary>Scales towards <see cref="toScale"/> and fades out at the same time.</summary>
