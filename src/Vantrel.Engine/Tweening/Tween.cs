@@ -101,6 +101,9 @@ public sealed class Tween
     /// <summary>Repeats from the start each cycle.</summary>
     public Tween SetLoopClamp(int cycles = -1) { Loop = LoopMode.Clamp; LoopCount = cycles; return this; }
 
+    /// <summary>Runs once and completes, as a new tween does; for a kept tween started again another way.</summary>
+    public Tween SetNoLoop() { Loop = LoopMode.None; LoopCount = -1; return this; }
+
     /// <summary>Runs back and forth; each leg is one cycle of <see cref="Duration"/>.</summary>
     public Tween SetLoopPingPong(int cycles = -1) { Loop = LoopMode.PingPong; LoopCount = cycles; return this; }
 
