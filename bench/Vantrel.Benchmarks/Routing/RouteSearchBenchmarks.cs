@@ -8,8 +8,8 @@ using Vantrel.Game.Tests.Routing;
 namespace Vantrel.Benchmarks.Routing;
 
 /// <summary>
-/// The route search, fast (the board in flat arrays, the routes into the paths of the last search, as the game
-/// runs it) against the plain enumeration that copies its lists at every step and makes a path for every route,
+/// The route search, fast (shared stacks, the routes into the paths of the last search, as the game runs it)
+/// against the plain enumeration that copies its lists at every step and makes a path for every route,
 /// on a fully open 5 x 5 board whose edge tiles are stopping tiles, on a fully open 5 x 5 board inside a ring of
 /// stopping tiles (deep: over 100,000 routes), and on the shipped level with most tiles.
 /// </summary>

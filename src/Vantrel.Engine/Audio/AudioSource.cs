@@ -110,6 +110,6 @@ public sealed class AudioSource : Component
         else Stop();
     }
 
-    /// <summary>One overlapping play of a clip.</summary>
-    public sealed record OneShot(AudioClip Clip, float VolumeScale, float StartedAt);
+    /// <summary>One overlapping play of a clip: a value, so that an effect played at every tap makes no object.</summary>
+    public readonly record struct OneShot(AudioClip Clip, float VolumeScale, float StartedAt);
 }

@@ -17,7 +17,9 @@ public sealed class Tween
     // Most tweens have no callbacks: the lists come with the first one.
     private List<Action<float>>? _onUpdate;
     private List<Action>? _onComplete;
-    private readonly Func<float, float> _valueMap;
+    private readonly Func<float, float>? _valueMap;
+    // A value tween's ends, kept as numbers rather than in a closure so that it can be started again with others.
+    private float _from, _to;
     private float _createdAt;
 
     /// <param name="begin">Called when the delay has passed: reads the start value and returns the setter of eased progress.</param>
@@ -31,13 +33,40 @@ public sealed class Tween
         _valueMap = valueMap ?? (e => e);
     }
 
+    /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, handed to the update callbacks.</summary>
+    internal Tween(GameObject owner, float duration, float createdAt, float from, float to)
+    {
+        Owner = owner;
+        Duration = Math.Max(0f, duration);
+        _createdAt = createdAt;
+        _begin = static () => static _ => { };
+        _from = from;
+        _to = to;
+        IsValue = true;
+    }
+
+    /// <summary>Made by the manager's value tween of numbers: the kind <see cref="TweenManager.Restart"/> starts again.</summary>
+    internal bool IsValue { get; }
+
+    /// <summary>In the manager's lists: added and not yet dropped after ending.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Starts this value tween afresh, its ease, loop, delay and callbacks kept.</summary>
+    internal void Rearm(float from, float to, float duration, float createdAt)
+    {
+        _from = from;
+        _to = to;
+        Duration = Math.Max(0f, duration);
+        _createdAt = createdAt;
+        IsCancelled = IsComplete = false;
+    }
+
     public GameObject? Owner { get; private set; }
     public float Duration { get; private set; }
 
     /// <summary>A colour fade, made once by the manager and started again each time it is taken from the pool.</summary>
     internal Tween()
     {
-        _valueMap = e => e;
         IsFade = true;
     }
 
@@ -71,6 +100,9 @@ public sealed class Tween
 
     /// <summary>Repeats from the start each cycle.</summary>
     public Tween SetLoopClamp(int cycles = -1) { Loop = LoopMode.Clamp; LoopCount = cycles; return this; }
+
+    /// <summary>Runs once and completes, as a new tween does; for a kept tween started again another way.</summary>
+    public Tween SetNoLoop() { Loop = LoopMode.None; LoopCount = -1; return this; }
 
     /// <summary>Runs back and forth; each leg is one cycle of <see cref="Duration"/>.</summary>
     public Tween SetLoopPingPong(int cycles = -1) { Loop = LoopMode.PingPong; LoopCount = cycles; return this; }
@@ -164,7 +196,7 @@ public sealed class Tween
         }
         _apply!(eased);
         if (_onUpdate == null) return;
-        float value = _valueMap(eased);
+        float value = IsValue ? _from + (_to - _from) * eased : _valueMap!(eased);
         for (int i = 0; i < _onUpdate.Count; i++)
         {
             _onUpdate[i](value);
@@ -176,11 +208,13 @@ public sealed class Tween
     {
         IsComplete = true;
         if (_onComplete == null) return;
-        foreach (var c in _onComplete.ToArray())
+        // Only the callbacks there now run: one added by a callback is appended past them, so no copy is needed.
+        int count = _onComplete.Count;
+        for (int i = 0; i < count; i++)
         {
             // A completion callback that destroys the owner silences the callbacks after it.
             if (OwnerGone) return;
-            runtime.Invoke(this, c);
+            runtime.Invoke(this, _onComplete[i]);
         }
     }
 }

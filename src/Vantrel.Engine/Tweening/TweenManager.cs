@@ -20,7 +20,21 @@ public sealed class TweenManager
 
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>; read it in <see cref="Tween.OnUpdate"/>.</summary>
     public Tween Value(GameObject owner, float from, float to, float time) =>
-        Add(owner, time, () => _ => { }, e => from + (to - from) * e);
+        Listed(new Tween(owner, time, _runtime.Time.GameTime, from, to));
+
+    /// <summary>
+    /// Starts a value tween of numbers (made by <see cref="Value(GameObject, float, float, float)"/> and kept by its
+    /// caller) again from the beginning, from <paramref name="from"/> to <paramref name="to"/> over
+    /// <paramref name="time"/>, with the ease, loop, delay and callbacks it has; a running one starts over. Nothing
+    /// is made, so an effect played again and again costs nothing after its first time.
+    /// </summary>
+    public Tween Restart(Tween tween, float from, float to, float time)
+    {
+        if (!tween.IsValue)
+            throw new ArgumentException("only a value tween of numbers, made by Value(owner, from, to, time), can be started again", nameof(tween));
+        tween.Rearm(from, to, time, _runtime.Time.GameTime);
+        return tween.Listed ? tween : Listed(tween);
+    }
 
     public Tween Value(GameObject owner, Vector3 from, Vector3 to, float time, Action<Vector3> set) =>
         Add(owner, time, () => e => set(Vector3.Lerp(from, to, e)));
@@ -117,7 +131,7 @@ public sealed class TweenManager
         }
         else fade = new Tween();
         fade.StartFade(obj, to, time, _runtime.Time.GameTime, ease);
-        _added.Add(fade);
+        Listed(fade);
     }
 
     /// <summary>Alpha of the object's sprite, image or text, keeping red, green and blue.</summary>
@@ -163,8 +177,10 @@ public sealed class TweenManager
         {
             var t = _tweens[i];
             if (t.IsRunning) _tweens[kept++] = t;
-            else if (t.IsFade)
+            else
             {
+                t.Listed = false;
+                if (!t.IsFade) continue;
                 t.ReleaseFade();
                 _fades.Add(t);
             }
@@ -174,7 +190,12 @@ public sealed class TweenManager
 
     private Tween Add(GameObject owner, float time, Func<Action<float>> begin, Func<float, float>? valueMap = null)
     {
-        var tween = new Tween(owner, time, _runtime.Time.GameTime, begin, valueMap);
+        return Listed(new Tween(owner, time, _runtime.Time.GameTime, begin, valueMap));
+    }
+
+    private Tween Listed(Tween tween)
+    {
+        tween.Listed = true;
         _added.Add(tween);
         return tween;
     }

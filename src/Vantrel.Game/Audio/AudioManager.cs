@@ -15,10 +15,13 @@ public sealed class AudioManager : Component
     public AudioSource? m_MusicSource, m_SFXSource, m_LoopingSFXSource;
     private bool m_IsMuted;
 
-    // Fade-outs still running on the music and footstep sources: music or steps started meanwhile cancel
-    // them, or their completion would stop the new sound.
-    private readonly List<Tween> m_MusicFades = [];
-    private readonly List<Tween> m_LoopingFades = [];
+    // Fade-outs of the music, footstep and effect sources, each with the source it fades. Music or steps started
+    // meanwhile cancel the running ones, or their completion would stop the new sound. An ended fade is kept and
+    // started again by the next fade-out of its source, so fading the steps at the end of every walk costs nothing.
+    private readonly List<(Tween Fade, AudioSource Source)> m_MusicFades = [];
+    private readonly List<(Tween Fade, AudioSource Source)> m_LoopingFades = [];
+    private readonly List<(Tween Fade, AudioSource Source)> m_SFXFades = [];
+    private Action<float>? m_SetMusicVolume, m_SetSFXVolume, m_SetLoopingVolume;
 
     /// <summary>The registered audio manager of the current runtime, made (with its three sources) on first use.</summary>
     public static AudioManager Instance
@@ -48,7 +51,7 @@ public sealed class AudioManager : Component
     public bool IsMuted => m_IsMuted;
 
     /// <summary>True while a fade-out of the music runs: the music still plays but is on its way out.</summary>
-    public bool IsMusicFadingOut => m_MusicFades.Exists(t => t.IsRunning);
+    public bool IsMusicFadingOut => AnyRunning(m_MusicFades);
 
     /// <summary>
     /// Music plays and is not on its way out: what screens that keep the music already playing ask before
@@ -172,19 +175,26 @@ public sealed class AudioManager : Component
 
     /// <summary>Fades the music to silence and stops it; the source is left at 0.7 for whatever plays next.</summary>
     public void FadeOutMusic(float time = 0.5f) =>
-        FadeOutAndStop(m_MusicSource, m_MusicFades, time, Ease.Linear, MusicVolumeAfterFade, setMusicSourceVolume);
+        FadeOutAndStop(m_MusicSource, m_MusicFades, time, Ease.Linear, MusicVolumeAfterFade, m_SetMusicVolume ??= setMusicSourceVolume);
 
     public void FadeOutSFXSound(float time = 0.5f) =>
-        FadeOutAndStop(m_SFXSource, null, time, Ease.Linear, 1f, setSFXSourceVolume);
+        FadeOutAndStop(m_SFXSource, m_SFXFades, time, Ease.Linear, 1f, m_SetSFXVolume ??= setSFXSourceVolume);
 
     public void FadeOutLoopingSound(float time = 0.25f) =>
-        FadeOutAndStop(m_LoopingSFXSource, m_LoopingFades, time, Ease.OutExpo, 1f, setLoopingSourceVolume);
+        FadeOutAndStop(m_LoopingSFXSource, m_LoopingFades, time, Ease.OutExpo, 1f, m_SetLoopingVolume ??= setLoopingSourceVolume);
 
     // The volume is written through the setter each frame; once silent the source stops and takes its resting
     // volume. Two fades of one source both run, and each completion stops it.
-    private void FadeOutAndStop(AudioSource? source, List<Tween>? fades, float time, Ease ease, float restingVolume, Action<float> setVolume)
+    private void FadeOutAndStop(AudioSource? source, List<(Tween Fade, AudioSource Source)> fades, float time, Ease ease,
+        float restingVolume, Action<float> setVolume)
     {
         if (source == null) return;
+        foreach (var (kept, of) in fades)
+        {
+            if (of != source || kept.IsRunning) continue;
+            Runtime.Tweens.Restart(kept, source.Volume, 0f, time).SetEase(ease);
+            return;
+        }
         var fade = Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
             .SetEase(ease)
             .OnUpdate(setVolume)
@@ -193,17 +203,21 @@ public sealed class AudioManager : Component
                 source.Stop();
                 source.Volume = restingVolume;
             });
-        if (fades == null) return;
-        fades.RemoveAll(t => !t.IsRunning);
-        fades.Add(fade);
+        fades.Add((fade, source));
+    }
+
+    private static bool AnyRunning(List<(Tween Fade, AudioSource Source)> fades)
+    {
+        foreach (var (fade, _) in fades)
+            if (fade.IsRunning) return true;
+        return false;
     }
 
     /// <summary>Cancels the fades still running; true when there was one.</summary>
-    private static bool CancelFades(List<Tween> fades)
+    private static bool CancelFades(List<(Tween Fade, AudioSource Source)> fades)
     {
-        bool anyRunning = fades.Exists(t => t.IsRunning);
-        foreach (var t in fades) t.Cancel();
-        fades.Clear();
+        bool anyRunning = AnyRunning(fades);
+        foreach (var (fade, _) in fades) fade.Cancel();
         return anyRunning;
     }
 

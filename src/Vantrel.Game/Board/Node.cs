@@ -53,10 +53,17 @@ public class Node : Component
 
     public event onCurrentCellSet? setEvent;
 
-    // Scratch state of the route search: the number the search that owns it (by stamp) gave the tile.
+    // Scratch state of the route search: how often the tile is on the route being built, and what the search
+    // looks up once per tile and search (stamped with the search that asked): the sprites of its four sides and
+    // whether it paints its steps its own way. Kept across searches: that answer, and its spider or spike.
+    internal int m_RouteVisits;
     internal object? m_ScratchOwner;
     internal int m_ScratchStamp;
-    internal int m_ScratchIndex;
+    internal bool m_ScratchPaintsOwnSteps;
+    internal bool? m_PaintsOwnSteps;
+    internal Hazards.SpiderTile? m_Spider;
+    internal Hazards.SpikeTile? m_Spike;
+    internal readonly List<SpriteRenderer>?[] m_SideSprites = new List<SpriteRenderer>?[4];
 
     public bool PlayerOnNode => isPlayerOnNode;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Audio;
@@ -21,6 +20,14 @@ public sealed class SpikeSwitch : Component
     public Vector3 buttonUpPosition;
     public bool pressed;
 
+    // The button's two moves, kept from press to press and started again, and what the press in progress
+    // runs once the button is down.
+    private Tween? m_Down, m_Up;
+    private Action? m_OnDown;
+    private bool m_AnySpike;
+    // Where the rise starts, read when the pause is over (NaN until then), as a move of the button would.
+    private float m_UpFrom = float.NaN;
+
     protected override void Start() => buttonUpPosition = Transform.LocalPosition;
 
     /// <summary>
@@ -33,26 +40,40 @@ public sealed class SpikeSwitch : Component
         if (pressed) return;
         pressed = true;
         float h = Transform.LocalPosition.Y;
-        bool anySpike = false;
+        m_AnySpike = false;
         foreach (var spike in m_Spikes)
         {
             if (spike == null) continue;
-            anySpike = true;
+            m_AnySpike = true;
             spike.MoveSpike(lerpTime, oncomplete);
         }
         AudioManager.Instance.PlayOneShotSFX(buttonSFX, 1f);
-        Runtime.Tweens.MoveLocalY(GameObject, h - PressDepth, lerpTime).OnComplete(() =>
-        {
-            if (!anySpike) oncomplete?.Invoke();
-            ResetButton();
-        });
+        m_OnDown = oncomplete;
+        if (m_Down is { IsRunning: false }) Runtime.Tweens.Restart(m_Down, h, h - PressDepth, lerpTime);
+        else m_Down = Runtime.Tweens.Value(GameObject, h, h - PressDepth, lerpTime).OnUpdate(SetHeight).OnComplete(ButtonDown);
     }
 
-    public void ResetButton() => StartRoutine(WaitToResetButton());
-
-    private IEnumerator WaitToResetButton()
+    /// <summary>Raises the button after a pause; it takes the next press once it is up.</summary>
+    public void ResetButton()
     {
-        yield return new WaitForSeconds(ResetDelay);
-        Runtime.Tweens.MoveLocalY(GameObject, buttonUpPosition.Y, lerpTime).OnComplete(() => pressed = false);
+        m_UpFrom = float.NaN;
+        if (m_Up is { IsRunning: false }) Runtime.Tweens.Restart(m_Up, 0f, 1f, lerpTime);
+        else m_Up = Runtime.Tweens.Value(GameObject, 0f, 1f, lerpTime).SetDelay(ResetDelay).OnUpdate(Rise).OnComplete(ButtonUp);
     }
+
+    private void Rise(float progress)
+    {
+        if (float.IsNaN(m_UpFrom)) m_UpFrom = Transform.LocalPosition.Y;
+        SetHeight(m_UpFrom + (buttonUpPosition.Y - m_UpFrom) * progress);
+    }
+
+    private void ButtonDown()
+    {
+        if (!m_AnySpike) m_OnDown?.Invoke();
+        ResetButton();
+    }
+
+    private void ButtonUp() => pressed = false;
+
+    private void SetHeight(float y) => Transform.LocalPosition = Transform.LocalPosition with { Y = y };
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vantrel.Engine;
 using Vantrel.Game.Board;
 
@@ -41,10 +42,11 @@ public sealed class Path
     /// <summary>Makes this path a new valid, unchecked route, keeping its lists' room.</summary>
     internal void Refill(ReadOnlySpan<Node> _nodes, Node target, ReadOnlySpan<SpriteRenderer> _pathSprites)
     {
-        nodes.Clear();
-        nodes.AddRange(_nodes);
-        pathSprites.Clear();
-        pathSprites.AddRange(_pathSprites);
+        // Overwritten in place: only a shorter route's leftover tail is cleared.
+        CollectionsMarshal.SetCount(nodes, _nodes.Length);
+        _nodes.CopyTo(CollectionsMarshal.AsSpan(nodes));
+        CollectionsMarshal.SetCount(pathSprites, _pathSprites.Length);
+        _pathSprites.CopyTo(CollectionsMarshal.AsSpan(pathSprites));
         targetNode = target;
         isValid = true;
         invalidReason = InvalidPathReason.Unknown;

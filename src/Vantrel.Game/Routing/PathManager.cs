@@ -59,6 +59,10 @@ public sealed class PathManager : Component
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
+    // Tap effects made so far and when each one's fade is over: it is then put away (deactivated) and shown
+    // again by a later tap, so tapping makes no objects once there are as many as play at once.
+    private readonly List<GameObject> m_TapEffects = [];
+    private readonly List<float> m_TapEffectEnds = [];
 
     // Set when a walk starts: the routes kept for their tints lead from the tile the character has left,
     // so they are not walked again before the next search.
@@ -239,6 +243,7 @@ public sealed class PathManager : Component
 
     protected override void Update()
     {
+        PutAwayTapEffects();
         if (!Runtime.Input.PointerPressed) return;
         var camera = Runtime.MainCamera;
         if (camera == null) return;
@@ -293,13 +298,7 @@ public sealed class PathManager : Component
             return;
         }
 
-        if (tapFade != null)
-        {
-            var effect = Runtime.Instantiate(tapFade);
-            effect.Transform.Position = tapped.Transform.Position + new System.Numerics.Vector3(0f, TapEffectHeight, 0f);
-            float lifetime = effect.GetComponentInChildren<FadeTexture>()?.time ?? 0f;
-            Runtime.Destroy(effect, lifetime);
-        }
+        if (tapFade != null) ShowTapEffect(tapped);
         AudioManager.Instance.PlayOneShotSFX(GetRandomOnTapSound(), TapVolume);
 
         if (player == null || player.IsWalking || player.IsPressingButton || m_RoutesWalked || IsStale(route)) return;
@@ -308,6 +307,51 @@ public sealed class PathManager : Component
         foreach (var p in paths) p.StopFade();
         player.Walk();
         walkStarted?.Invoke(tapped);
+    }
+
+    private void ShowTapEffect(Node tapped)
+    {
+        int slot = -1;
+        for (int i = m_TapEffects.Count - 1; i >= 0; i--)
+        {
+            // One destroyed since (a restart took the scene's objects) is forgotten.
+            if (m_TapEffects[i].IsDestroyed)
+            {
+                m_TapEffects.RemoveAt(i);
+                m_TapEffectEnds.RemoveAt(i);
+            }
+            else if (!m_TapEffects[i].ActiveSelf) slot = i;
+        }
+        GameObject effect;
+        FadeTexture? fade;
+        if (slot < 0)
+        {
+            // A new one plays at its start.
+            effect = Runtime.Instantiate(tapFade!);
+            fade = effect.GetComponentInChildren<FadeTexture>();
+            m_TapEffects.Add(effect);
+            m_TapEffectEnds.Add(0f);
+            slot = m_TapEffects.Count - 1;
+        }
+        else
+        {
+            effect = m_TapEffects[slot];
+            effect.SetActive(true);
+            fade = effect.GetComponentInChildren<FadeTexture>();
+            fade?.Replay();
+        }
+        effect.Transform.Position = tapped.Transform.Position + new System.Numerics.Vector3(0f, TapEffectHeight, 0f);
+        m_TapEffectEnds[slot] = Runtime.Time.GameTime + (fade?.time ?? 0f);
+    }
+
+    private void PutAwayTapEffects()
+    {
+        float now = Runtime.Time.GameTime;
+        for (int i = 0; i < m_TapEffects.Count; i++)
+        {
+            var effect = m_TapEffects[i];
+            if (!effect.IsDestroyed && effect.ActiveSelf && now >= m_TapEffectEnds[i]) effect.SetActive(false);
+        }
     }
 
     /// <summary>

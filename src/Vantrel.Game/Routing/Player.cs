@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vantrel.Engine;
 using Vantrel.Game.Audio;
@@ -60,6 +59,10 @@ public sealed class Player : Component
     private Spider? m_SubscribedSpider;
     // Walk as a callback, made once: a switch pressed on the way hands it to its spikes.
     private Action? m_WalkOn;
+    // The pause before a search, a tween of no length kept and started again at each arrival, so that arriving
+    // makes nothing; a second arrival within the pause gets a pause of its own, as each search is still made.
+    private Tween? m_SearchPause;
+    private Action? m_SearchNow;
 
     public event onPlayerWalk? walkEvent;
     public event onPlayerArrivedAtNode? arrivedEvent;
@@ -239,15 +242,19 @@ public sealed class Player : Component
     public void FindPath()
     {
         if (isLevelCompleted) return;
-        StartRoutine(WaitForPathCheck());
+        if (m_SearchPause is { IsRunning: false }) Runtime.Tweens.Restart(m_SearchPause, 0f, 0f, 0f);
+        else
+        {
+            var pause = Runtime.Tweens.Value(GameObject, 0f, 0f, 0f).SetDelay(SearchDelay).OnComplete(m_SearchNow ??= SearchAfterPause);
+            m_SearchPause ??= pause;
+        }
     }
 
-    private IEnumerator WaitForPathCheck()
+    private void SearchAfterPause()
     {
-        yield return new WaitForSeconds(SearchDelay);
         // The level may have been completed meanwhile: a spider with nowhere to go answers the arrival at the
         // house at once, before the house has counted it.
-        if (isLevelCompleted) yield break;
+        if (isLevelCompleted) return;
         pathManager?.FindPath();
     }
 

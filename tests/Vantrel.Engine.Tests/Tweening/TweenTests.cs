@@ -32,6 +32,40 @@ public class TweenTests
     }
 
     [Fact]
+    public void AKeptValueTweenStartsAgainWithNewEndsAndItsCallbacksWithoutMakingAnything()
+    {
+        int completed = 0;
+        var owner = new GameObject(Rt, "owner");
+        var values = new List<float>();
+        var tween = Rt.Tweens.Value(owner, 0, 10, 0.3f).SetEase(Ease.Linear).OnUpdate(values.Add).OnComplete(() => completed++);
+        _host.Frames(5);
+        values.Clear();
+        values.Capacity = 16;
+
+        // Ended and dropped by the manager: started again, it runs the new way and completes once more.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rt.Tweens.Restart(tween, 20, 50, 0.3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Frames(5);
+        Assert.Equal([30, 40, 50], values.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(2, completed);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, Rt.Tweens.Count);
+
+        // Still running: it starts over from its new start, listed once.
+        values.Clear();
+        Rt.Tweens.Restart(tween, 0, 3, 0.3f);
+        _host.Frames(2);
+        Rt.Tweens.Restart(tween, 10, 13, 0.3f);
+        Assert.Equal(1, Rt.Tweens.Count);
+        _host.Frames(5);
+        Assert.Equal([1, 2, 11, 12, 13], values.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(3, completed);
+
+        Assert.Throws<ArgumentException>(() => Rt.Tweens.Restart(Rt.Tweens.MoveY(owner, 1f, 1f), 0, 1, 1f));
+    }
+
+    [Fact]
     public void ADelayHoldsTheStartAndTheStartValueIsReadWhenItEnds()
     {
         var obj = new GameObject(Rt, "a");

@@ -65,10 +65,16 @@ public class SpikeTests
         Assert.False(rig.Switch.pressed);
         Assert.Equal(1, rig.Completions);
 
+        // The second press runs the same way: down, a pause, up, and only then the next press.
         rig.Press();
         Assert.True(spike.isSpikeUp);
         rig.Host.Seconds(0.55f);
         Assert.Equal(2, rig.Completions);
+        Assert.Equal(ButtonRestY - SpikeSwitch.PressDepth, button.LocalPosition.Y, 4);
+        Assert.Equal(0f, spike.spikeObject!.Transform.Position.Y, 4);
+        rig.Host.Seconds(1f);
+        Assert.Equal(ButtonRestY, button.LocalPosition.Y, 4);
+        Assert.False(rig.Switch.pressed);
     }
 
     [Fact]

@@ -90,7 +90,16 @@ public class PathManagerInputTests
         var tapSound = board.Audio.SFXSource.ActiveOneShots.Single();
         Assert.StartsWith("tap", tapSound.Clip.Name);
         Assert.Equal(0.25f, tapSound.VolumeScale);
-        Assert.NotNull(board.Runtime.Find("TapFade"));
+        var effect = board.Runtime.Find("TapFade")!;
+        board.Host.Seconds(0.5f);
+        Assert.Null(board.Runtime.Find("TapFade"));
+
+        // The next tap shows the same effect again from its rest state.
+        board.Tap(board[1, 1]);
+        Assert.Same(effect, board.Runtime.Find("TapFade"));
+        // A frame into its fade: near its rest scale of 1 and full alpha, not where the last fade left it (2, 0).
+        Assert.InRange(effect.Transform.LocalScale.X, 0.9f, 1.1f);
+        Assert.InRange(effect.GetComponent<SpriteRenderer>()!.Color.A, 0.95f, 1f);
         board.Host.Seconds(0.5f);
         Assert.Null(board.Runtime.Find("TapFade"));
     }

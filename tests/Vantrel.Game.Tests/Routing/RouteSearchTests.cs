@@ -110,7 +110,8 @@ public class RouteSearchTests
     public void SpikesUpAndASpiderCloseTheirTiles()
     {
         var board = new BoardBuilder("S-K-C", "|", "D-E").Build();
-        board[0, 1].GetComponent<SpikeTile>()!.isSpikeUp = true;
+        var spikes = board[0, 1].GetComponent<SpikeTile>()!;
+        spikes.isSpikeUp = true;
         var spider = board[1, 0].GetComponent<SpiderTile>()!;
         spider.isSpiderOnNode = true;
         board.SettleAndSearch();
@@ -119,6 +120,11 @@ public class RouteSearchTests
         spider.isSpiderOnNode = false;
         board.PathManager.FindPath();
         Assert.Equal([["r1c0", "r1c1"]], Routes(board));
+
+        // The search keeps the hazards it found from one search to the next: spikes taken off are no longer asked.
+        board.Runtime.Destroy(spikes);
+        board.PathManager.FindPath();
+        Assert.Equal([["r1c0", "r1c1"], ["r0c1", "r0c2"]], Routes(board));
     }
 
     [Fact]
