@@ -254,6 +254,7 @@ internal sealed class DesktopHost
             {
                 view = fitted;
                 runtime.Screen.Resize(view.Width, view.Height);
+                log.Write($"view now {view.Width}x{view.Height}");
             }
 
             // Pause and resume follow focus changes, but only once the window has had focus:

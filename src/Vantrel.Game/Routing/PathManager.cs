@@ -56,6 +56,7 @@ public sealed class PathManager : Component
     private readonly List<GameObject> m_Trail = [];
     private readonly List<GameObject> m_SpareMarkers = [];
     private readonly List<string> m_WaypointNames = [];
+    private readonly Dictionary<Node, string> m_WalkLines = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
@@ -315,6 +316,9 @@ public sealed class PathManager : Component
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
         player.Walk();
+        // The window tests read where a click landed from this line; its text is made once per tile.
+        if (!m_WalkLines.TryGetValue(tapped, out var line)) m_WalkLines[tapped] = line = "walk to " + tapped.Name;
+        Runtime.Log.Write(line);
         walkStarted?.Invoke(tapped);
     }
 
