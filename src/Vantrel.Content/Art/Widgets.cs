@@ -121,4 +121,27 @@ internal static class Widgets
         ring.fadeToAlphaValue = 0f;
         return ring;
     }
+
+    /// <summary>
+    /// A slider of whole numbers 0..<paramref name="maxValue"/>: the track (which catches the pointer), the fill
+    /// up to the value, a knob that catches the pointer too, and a ring round the track shown while the slider
+    /// takes the arrow keys.
+    /// </summary>
+    public static Slider Slider(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size, Color track, Color fill, Color knob, int maxValue = 100)
+    {
+        var obj = Node(runtime, name, parent, position, size);
+        Image(obj, "rounded", track, catchesPointer: true);
+        var bar = Shape(runtime, "Fill", obj.Transform, "rounded", fill, Vector2.Zero, size);
+        bar.FillMethod = FillMethod.Horizontal;
+        float knobSize = size.Y * 2f;
+        var handle = Node(runtime, "Knob", obj.Transform, Vector2.Zero, new Vector2(knobSize, knobSize));
+        Image(handle, "circle", knob, catchesPointer: true);
+        var focus = Shape(runtime, "Focus", obj.Transform, "outline", knob, Vector2.Zero, size + new Vector2(knobSize, knobSize * 0.8f));
+        var slider = obj.AddComponent<Slider>();
+        slider.MaxValue = maxValue;
+        slider.Fill = bar;
+        slider.Handle = handle.GetComponent<UIRect>();
+        slider.FocusMark = focus.GameObject;
+        return slider;
+    }
 }

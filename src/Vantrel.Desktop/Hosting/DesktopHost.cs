@@ -265,7 +265,7 @@ internal sealed class DesktopHost
             {
                 view = fitted;
                 runtime.Screen.Resize(view.Width, view.Height);
-                log.Write($"view resized to {view.Width} x {view.Height}");
+                log.Write($"view now {view.Width}x{view.Height}");
             }
 
             // Pause and resume follow focus changes, but only once the window has had focus:

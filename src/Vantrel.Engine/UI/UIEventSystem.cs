@@ -4,7 +4,7 @@ namespace Vantrel.Engine;
 
 /// <summary>
 /// Routes the pointer to interface elements: hover and pressed states of buttons, clicks (press and release
-/// over the same interactable button), dragging and wheel-scrolling of scroll views. The topmost element
+/// over the same interactable button), dragging of sliders, dragging and wheel-scrolling of scroll views. The topmost element
 /// that catches the pointer wins; while the pointer is over one, collision shapes in the world get no press.
 /// </summary>
 public sealed class UIEventSystem
@@ -15,6 +15,7 @@ public sealed class UIEventSystem
     private readonly Runtime _runtime;
     private Button? _pressed;
     private ScrollRect? _dragging;
+    private Slider? _sliding;
     private Vector2 _pressPoint;
     private Vector2 _lastPoint;
     private bool _dragStarted;
@@ -61,6 +62,15 @@ public sealed class UIEventSystem
     public bool RectContainsScreenPoint(UIRect rect, Vector2 screen) => rect.ContainsCanvasPoint(ScreenToCanvas(screen));
 
     public bool IsPointerOverUI(Vector2 screen) => HitTest(screen) != null;
+
+    /// <summary>The slider pressed last while it was shown: the one the arrow keys move. None once it is hidden.</summary>
+    public Slider? FocusedSlider
+    {
+        get => _focused is { IsActiveAndEnabled: true } ? _focused : null;
+        set => _focused = value;
+    }
+
+    private Slider? _focused;
 
     /// <summary>The topmost active graphic that catches the pointer at this screen point.</summary>
     public Graphic? HitTest(Vector2 screen)
@@ -133,10 +143,21 @@ public sealed class UIEventSystem
         {
             _pressed = hoveredButton is { Interactable: true } ? hoveredButton : null;
             if (_pressed != null) _pressed.IsPressed = true;
-            _dragging = hit?.GetComponentInParent<ScrollRect>();
+            _sliding = _pressed == null ? hit?.GetComponentInParent<Slider>() : null;
+            if (_sliding is { Interactable: true })
+            {
+                _focused = _sliding;
+                _sliding.SetValue(_sliding.ValueAt(canvasPoint));
+            }
+            else _sliding = null;
+            _dragging = _sliding == null ? hit?.GetComponentInParent<ScrollRect>() : null;
             _pressPoint = canvasPoint;
             _lastPoint = canvasPoint;
             _dragStarted = false;
+        }
+        else if (input.PointerHeld && _sliding != null)
+        {
+            if (_sliding.IsActiveAndEnabled) _sliding.SetValue(_sliding.ValueAt(canvasPoint));
         }
         else if (input.PointerHeld && _dragging != null)
         {
@@ -153,6 +174,8 @@ public sealed class UIEventSystem
             var pressed = _pressed;
             _pressed = null;
             _dragging = null;
+            if (_sliding is { IsActiveAndEnabled: true }) _sliding.SetValue(_sliding.ValueAt(canvasPoint));
+            _sliding = null;
             if (pressed != null)
             {
                 pressed.IsPressed = false;

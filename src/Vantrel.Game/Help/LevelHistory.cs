@@ -155,7 +155,8 @@ public sealed class LevelHistory : Component
         {
             if (Runtime.Time.PhysicsStepCount < m_RelinkAt) return;
             m_RelinkAt = -1;
-            pathManager?.FindPath();
+            // Undo and redo put a position back: its refused routes are no news, nothing was tapped.
+            pathManager?.FindPath(warn: false);
         }
 
         float now = Runtime.Time.GameTime;

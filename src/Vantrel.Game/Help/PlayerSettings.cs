@@ -15,8 +15,6 @@ public static class PlayerSettings
     public const string RouteMarksKey = "routeMarks";
     public const string ReducedMotionKey = "reducedMotion";
 
-    public const int VolumeStep = 10;
-
     public static int MusicVolume(KeyValueStore store) => Percent(store, MusicVolumeKey);
     public static int EffectsVolume(KeyValueStore store) => Percent(store, EffectsVolumeKey);
     public static bool FullScreen(KeyValueStore store) => store.GetInt(FullScreenKey) == 1;

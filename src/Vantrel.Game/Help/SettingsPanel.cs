@@ -5,14 +5,13 @@ using Vantrel.Game.UI;
 namespace Vantrel.Game.Help;
 
 /// <summary>
-/// The settings reached from a level's menu: music and effects volume in steps of 10 %, full screen, route marks
-/// that do not rely on colour, and reduced motion. Every change is saved and applies at once; Back or Escape
-/// closes the panel.
+/// The settings reached from a level's menu: music and effects volume on sliders (0 to 100 %), full screen, route
+/// marks that do not rely on colour, and reduced motion. Every change is saved and applies at once; Back or Escape
+/// closes the panel. Up and down pick a slider for the keys, left and right move it.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public Button? musicDown, musicUp, effectsDown, effectsUp;
-    public Image? musicBar, effectsBar;
+    public Slider? musicSlider, effectsSlider;
     public Text? musicValue, effectsValue;
     public Button? fullScreenButton, routeMarksButton, reducedMotionButton, backButton;
     public Text? fullScreenText, routeMarksText, reducedMotionText;
@@ -22,10 +21,8 @@ public sealed class SettingsPanel : Component
 
     protected override void Start()
     {
-        musicDown?.AddListener(() => Step(PlayerSettings.MusicVolumeKey, -1));
-        musicUp?.AddListener(() => Step(PlayerSettings.MusicVolumeKey, 1));
-        effectsDown?.AddListener(() => Step(PlayerSettings.EffectsVolumeKey, -1));
-        effectsUp?.AddListener(() => Step(PlayerSettings.EffectsVolumeKey, 1));
+        if (musicSlider != null) musicSlider.ValueChanged += v => SetVolume(PlayerSettings.MusicVolumeKey, v);
+        if (effectsSlider != null) effectsSlider.ValueChanged += v => SetVolume(PlayerSettings.EffectsVolumeKey, v);
         fullScreenButton?.AddListener(() => Flip(PlayerSettings.FullScreenKey));
         routeMarksButton?.AddListener(() => Flip(PlayerSettings.RouteMarksKey));
         reducedMotionButton?.AddListener(() => Flip(PlayerSettings.ReducedMotionKey));
@@ -50,15 +47,26 @@ public sealed class SettingsPanel : Component
         // Escape is the level interface's: one step back at a time, these settings before the menu under them.
         // Without a back button of its own the panel is part of another (the title's), which closes it.
         if (backButton != null && Runtime.Input.GetKeyDown(Key.Escape) && LevelUIManager.Instance == null) Close();
+        UseKeys();
         // F11 changes the full-screen setting behind the panel's back.
         Refresh();
     }
 
-    private void Step(string key, int direction)
+    private void UseKeys()
     {
-        int now = key == PlayerSettings.MusicVolumeKey ? PlayerSettings.MusicVolume(Runtime.Store) : PlayerSettings.EffectsVolume(Runtime.Store);
-        PlayerSettings.SetVolume(Runtime.Store, key, now + direction * PlayerSettings.VolumeStep);
-        AudioManager.Instance.PlayOneShotSFX(clickSFX, 0.4f);
+        var input = Runtime.Input;
+        var ui = Runtime.UI;
+        bool ours = ui.FocusedSlider != null && (ui.FocusedSlider == musicSlider || ui.FocusedSlider == effectsSlider);
+        if (input.GetKeyDown(Key.Up)) ui.FocusedSlider = musicSlider;
+        else if (input.GetKeyDown(Key.Down)) ui.FocusedSlider = effectsSlider;
+        else if (ours && input.GetKeyDown(Key.Left)) ui.FocusedSlider!.StepBy(-1);
+        else if (ours && input.GetKeyDown(Key.Right)) ui.FocusedSlider!.StepBy(1);
+    }
+
+    // Saved as the slider moves: the music and effects sources read the store each frame.
+    private void SetVolume(string key, int percent)
+    {
+        PlayerSettings.SetVolume(Runtime.Store, key, percent);
         Refresh();
     }
 
@@ -75,16 +83,16 @@ public sealed class SettingsPanel : Component
     private void Refresh()
     {
         var store = Runtime.Store;
-        Show(musicBar, musicValue, PlayerSettings.MusicVolume(store));
-        Show(effectsBar, effectsValue, PlayerSettings.EffectsVolume(store));
+        Show(musicSlider, musicValue, PlayerSettings.MusicVolume(store));
+        Show(effectsSlider, effectsValue, PlayerSettings.EffectsVolume(store));
         Show(fullScreenText, PlayerSettings.FullScreen(store));
         Show(routeMarksText, PlayerSettings.RouteMarks(store));
         Show(reducedMotionText, PlayerSettings.ReducedMotion(store));
     }
 
-    private static void Show(Image? bar, Text? value, int percent)
+    private static void Show(Slider? slider, Text? value, int percent)
     {
-        if (bar != null) bar.FillAmount = percent / 100f;
+        if (slider != null && slider.Value != percent) slider.SetValueQuietly(percent);
         if (value != null) value.Content = $"{percent} %";
     }
 

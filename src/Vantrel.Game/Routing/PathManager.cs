@@ -56,6 +56,7 @@ public sealed class PathManager : Component
     private readonly List<GameObject> m_Trail = [];
     private readonly List<GameObject> m_SpareMarkers = [];
     private readonly List<string> m_WaypointNames = [];
+    private readonly Dictionary<Node, string> m_WalkLines = [];
     private readonly List<Draggable> m_Wired = [];
     private TurningTile? m_WiredTurningTile;
     private float m_SearchTime = float.NegativeInfinity;
@@ -99,22 +100,23 @@ public sealed class PathManager : Component
 
     /// <summary>
     /// A new search from the character's tile; with the character on no tile the last routes stay, and once the
-    /// level is complete there is nothing more to search.
+    /// level is complete there is nothing more to search. With <paramref name="warn"/> false the refused routes
+    /// raise no warning: the board was put back, not changed by the player, and the banner waits for a tap.
     /// </summary>
-    public void FindPath()
+    public void FindPath(bool warn = true)
     {
         if (player is { isLevelCompleted: true }) return;
         var start = player?.GetStartNode();
         m_StartNode = start;
         if (start == null) return;
-        CalculatePaths(start);
+        CalculatePaths(start, warn);
     }
 
     /// <summary>
     /// Enumerates and checks every route from <paramref name="node"/> in place of the last routes, then sorts and
     /// tints them. The paths are refilled by the next search: keep none of them past it.
     /// </summary>
-    public void CalculatePaths(Node node)
+    public void CalculatePaths(Node node, bool warn = true)
     {
         foreach (var path in paths) path.targetNode.GetComponent<EndTile>()?.StopFade();
         paths.Clear();
@@ -122,7 +124,7 @@ public sealed class PathManager : Component
         m_RoutesWalked = false;
         m_Found.Reset();
         m_Search.Run(node, m_Found);
-        for (int i = 0; i < m_Found.Count; i++) CheckNewRoute(m_Found[i]);
+        for (int i = 0; i < m_Found.Count; i++) CheckNewRoute(m_Found[i], warn);
         // Unwalkable routes first, each group in the order found, so that walkable tints are painted last.
         for (int i = 0; i < m_Found.Count; i++) if (!m_Found[i].isValid) paths.Add(m_Found[i]);
         for (int i = 0; i < m_Found.Count; i++) if (m_Found[i].isValid) paths.Add(m_Found[i]);
@@ -134,17 +136,17 @@ public sealed class PathManager : Component
     }
 
     /// <summary>The checks a route gets when it is made: the spike order, then the goal house's fragments.</summary>
-    internal void CheckNewRoute(Path route)
+    internal void CheckNewRoute(Path route, bool warn = true)
     {
         if (!IsPathValid(route))
         {
             route.SetInvalidPathReason(Path.InvalidPathReason.Spike);
-            ShowWarning(Path.InvalidPathReason.Spike);
+            if (warn) ShowWarning(Path.InvalidPathReason.Spike);
         }
         if (route.targetNode.GetComponent<KessoHouse>() is { } house && !house.isLevelComplete())
         {
             route.SetInvalidPathReason(Path.InvalidPathReason.NeedsDiamond);
-            ShowWarning(Path.InvalidPathReason.NeedsDiamond);
+            if (warn) ShowWarning(Path.InvalidPathReason.NeedsDiamond);
         }
     }
 
@@ -294,6 +296,13 @@ public sealed class PathManager : Component
         }
         if (route == null)
         {
+            // A refused route to the tapped tile says why, even when its search kept quiet.
+            foreach (var p in paths)
+            {
+                if (p.targetNode != tapped || p.invalidReason == Path.InvalidPathReason.Unknown) continue;
+                ShowWarning(p.invalidReason);
+                break;
+            }
             RefuseTap(tapped);
             return;
         }
@@ -306,6 +315,9 @@ public sealed class PathManager : Component
         player.SetPath(CreatePathMarker(route.nodes));
         foreach (var p in paths) p.StopFade();
         player.Walk();
+        // The window tests read where a click landed from this line; its text is made once per tile.
+        if (!m_WalkLines.TryGetValue(tapped, out var line)) m_WalkLines[tapped] = line = "walk to " + tapped.Name;
+        Runtime.Log.Write(line);
         walkStarted?.Invoke(tapped);
     }
 

@@ -27,6 +27,7 @@ public sealed class MenuSettings : Component
     public Button? backButton;
     /// <summary>The player's settings under the sound switches, kept from clicks while the panel fades.</summary>
     public Button[] settingButtons = [];
+    public Slider[] settingSliders = [];
     public Image? musicOnImage;
     public Image? musicOffImage;
     public Image? sfxOnImage;
@@ -157,6 +158,7 @@ public sealed class MenuSettings : Component
         if (sfxButton != null) sfxButton.Interactable = interactable;
         if (resetProgressButton != null) resetProgressButton.Interactable = interactable;
         foreach (var button in settingButtons) button.Interactable = interactable;
+        foreach (var slider in settingSliders) slider.Interactable = interactable;
     }
 
     private Tween Fade(float from, float to, float time, Action<float> set) =>

@@ -20,27 +20,63 @@ public class SettingsTests
         return (play, panel);
     }
 
+    // Where along a slider's track a share of its width lies, on the screen.
+    private static System.Numerics.Vector2 AlongTrack(HelpPlay play, Engine.Slider slider, float share)
+    {
+        var (min, max) = slider.GetComponent<Engine.UIRect>()!.CanvasRect();
+        var canvas = new System.Numerics.Vector2(min.X + share * (max.X - min.X), (min.Y + max.Y) / 2f);
+        return play.Runtime.UI.CanvasToScreen(canvas);
+    }
+
+    /// <summary>A drag from the knob (or a click, from and to the same place) moves the slider; the volume is saved and heard at once.</summary>
     [Theory]
-    [InlineData("", 0, 90, 100)]
-    [InlineData("", 2, 100, 80)]
-    // Never below nothing, never above full.
-    [InlineData("musicVolume=0", 0, 0, 100)]
-    [InlineData("effectsVolume=100", 3, 100, 100)]
-    public void TheVolumeButtonsStepTenPercentSaveAndApplyAtOnce(string saved, int button, int music, int effects)
+    [InlineData("", 0, 1f, 0.3f, 30, 100)]
+    [InlineData("effectsVolume=80", 1, 0.8f, 0.55f, 100, 55)]
+    // A click jumps there.
+    [InlineData("musicVolume=20", 0, 0.9f, 0.9f, 90, 100)]
+    // Dragged beyond the track: the end, never below nothing or above full.
+    [InlineData("musicVolume=50", 0, 0.5f, -0.4f, 0, 100)]
+    [InlineData("effectsVolume=10", 1, 0.1f, 1.6f, 100, 100)]
+    public void TheVolumeSlidersFollowTheMouseSaveAndApplyAtOnce(string saved, int which, float from, float to, int music, int effects)
     {
         var (play, panel) = Open(2, saved);
-        var buttons = new[] { panel.musicDown!, panel.musicUp!, panel.effectsDown!, panel.effectsUp! };
-        buttons[button].Click();
-        if (button == 2) buttons[button].Click();
+        var slider = which == 0 ? panel.musicSlider! : panel.effectsSlider!;
+        play.Host.Drag(AlongTrack(play, slider, from), AlongTrack(play, slider, to), steps: from == to ? 1 : 8);
         play.Host.Frame();
 
         Assert.Equal(music, PlayerSettings.MusicVolume(play.Runtime.Store));
         Assert.Equal(effects, PlayerSettings.EffectsVolume(play.Runtime.Store));
+        Assert.Equal(music, play.Runtime.Store.GetInt(PlayerSettings.MusicVolumeKey, 100));
+        Assert.Equal(effects, play.Runtime.Store.GetInt(PlayerSettings.EffectsVolumeKey, 100));
         var audio = AudioManager.Instance;
         Assert.Equal(music / 100f, audio.MusicSource.Gain, 3);
         Assert.Equal(effects / 100f, audio.SFXSource.Gain, 3);
         Assert.Equal($"{music} %", panel.musicValue!.Content);
-        Assert.Equal(music / 100f, panel.musicBar!.FillAmount, 3);
+        Assert.Equal($"{effects} %", panel.effectsValue!.Content);
+        Assert.Equal(music / 100f, panel.musicSlider!.Fill!.FillAmount, 3);
+        Assert.False(play.Player.IsWalking, "the drag on the panel reached the board");
+    }
+
+    [Fact]
+    public void UpAndDownPickASliderLeftAndRightMoveIt()
+    {
+        var (play, panel) = Open(2, "musicVolume=50,effectsVolume=50");
+        play.Host.PressKey(Engine.Key.Right);
+        Assert.Equal(50, PlayerSettings.MusicVolume(play.Runtime.Store));
+
+        play.Host.PressKey(Engine.Key.Up);
+        play.Host.PressKey(Engine.Key.Right);
+        play.Host.PressKey(Engine.Key.Right);
+        Assert.Equal(60, PlayerSettings.MusicVolume(play.Runtime.Store));
+        Assert.True(panel.musicSlider!.FocusMark!.ActiveSelf);
+
+        play.Host.PressKey(Engine.Key.Down);
+        play.Host.PressKey(Engine.Key.Left);
+        play.Host.Frame();
+        Assert.Equal(45, PlayerSettings.EffectsVolume(play.Runtime.Store));
+        Assert.Equal(60, PlayerSettings.MusicVolume(play.Runtime.Store));
+        Assert.False(panel.musicSlider.FocusMark.ActiveSelf);
+        Assert.True(panel.effectsSlider!.FocusMark!.ActiveSelf);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Vantrel.Content.Scripts;
 using Vantrel.Content.Tests.Levels;
 using Vantrel.Engine;
 using Vantrel.Game.Help;
+using Vantrel.Game.Routing;
 using Vantrel.Game.UI;
 using Vantrel.TestSupport;
 
@@ -123,6 +124,32 @@ public class UndoTests
         replay.Run("drag plank to 1,1");
         replay.Settle();
         AssertSameBoard(replay.Board(), play.Board(), "redo of that drop");
+    }
+
+    [Fact]
+    public void AnUndoBackToTheStartRaisesNoBannerUntilTheHouseIsTapped()
+    {
+        // Level 4 opens with only the refused route to the house: the search after the undo finds it again.
+        var play = HelpPlay.Start(4);
+        play.Settle();
+        play.Run(HelpPlay.SolutionSteps(4)[1]);
+        play.Settle();
+        var banner = LevelUIManager.Instance!.warningPopup!;
+        Assert.True(play.Host.Until(() => !banner.GameObject.ActiveSelf, 10f), "the banner of the start never left");
+        var warnings = new List<Path.InvalidPathReason>();
+        play.Runtime.FindObjectOfType<PathManager>()!.warningRequested += warnings.Add;
+
+        play.History.Undo();
+        play.Settle();
+        Assert.Equal(0, play.History.ActionCount);
+        Assert.Empty(warnings);
+        Assert.False(banner.GameObject.ActiveSelf, "the undo brought up the banner");
+
+        play.Run("tap house\nwait 1.5");
+        Assert.Equal([Path.InvalidPathReason.NeedsDiamond], warnings);
+        Assert.True(banner.isShowing);
+        Assert.Equal(WarningPopup.COLLECT_ALL_FRAGMENTS, banner.popupText!.Content);
+        Assert.False(play.Player.IsWalking);
     }
 
     private static void AssertSameBoard(string expected, string actual, string what)

@@ -136,9 +136,8 @@ public class LevelSceneBuilderTests
     public static readonly TheoryData<int, int> WindowShapes = new() { { 540, 960 }, { 400, 800 }, { 1280, 720 }, { 1920, 1080 } };
 
     /// <summary>
-    /// Every board fills its window: all tiles in sight and clear of the title, spanning 65 % of a portrait view's
-    /// width or 55 % of a landscape view's height (whichever the board's shape lets the framing reach first,
-    /// the other share is then the limit), with tiles large enough to read.
+    /// Every board fills its window: all tiles in sight and clear of the title, spanning at least 65 % of a portrait
+    /// view's width and 55 % of a landscape view's height, with tiles large enough to read.
     /// </summary>
     [Theory]
     [MemberData(nameof(SolutionTests.ShippedLevels), MemberType = typeof(SolutionTests))]
@@ -174,8 +173,8 @@ public class LevelSceneBuilderTests
             Assert.True(maxY <= h - 0.23f * h * Math.Min(1f, (w / (float)h) / (9f / 16f)) + 1f, $"{where}: tiles reach up to y {maxY:0}, under the title");
             float widthShare = (maxX - minX) / w, heightShare = (maxY - minY) / h;
             bool portrait = h > w;
-            Assert.True(portrait ? widthShare >= 0.65f || heightShare >= 0.6f : heightShare >= 0.55f || widthShare >= 0.8f,
-                $"{where}: tiles span {widthShare:P0} of the width and {heightShare:P0} of the height");
+            if (portrait) Assert.True(widthShare >= 0.65f, $"{where}: tiles span {widthShare:P0} of the width");
+            else Assert.True(heightShare >= 0.55f, $"{where}: tiles span {heightShare:P0} of the height");
             if ((w, h) == (540, 960))
             {
                 Assert.True(face >= 70f, $"{where}: a tile's top face is {face:0} px across");

@@ -25,8 +25,9 @@ public sealed class TitleSettingsTests : IDisposable
     private static SettingsPanel Rows(MenuGame game) => game.Runtime.FindObjectOfType<SettingsPanel>()!;
 
     [Theory]
-    [InlineData("MusicDown", PlayerSettings.MusicVolumeKey, 90)]
-    [InlineData("EffectsDown", PlayerSettings.EffectsVolumeKey, 90)]
+    // A click in the middle of a slider's track sets half.
+    [InlineData("MusicSlider", PlayerSettings.MusicVolumeKey, 50)]
+    [InlineData("EffectsSlider", PlayerSettings.EffectsVolumeKey, 50)]
     [InlineData("FullscreenSwitch", PlayerSettings.FullScreenKey, 1)]
     [InlineData("RoutemarksSwitch", PlayerSettings.RouteMarksKey, 1)]
     [InlineData("ReducedmotionSwitch", PlayerSettings.ReducedMotionKey, 1)]
@@ -61,7 +62,7 @@ public sealed class TitleSettingsTests : IDisposable
         Assert.True(game.Host.Until(() => game.Runtime.FindObjectOfType<MenuSettings>() != null, 2f));
         // Part way through the fade: seen faintly, not yet answering.
         game.Host.Seconds(0.2f);
-        game.Press("MusicDown");
+        game.Press("MusicSlider");
         game.Host.Frame();
         Assert.Equal(100, PlayerSettings.MusicVolume(game.Runtime.Store));
     }
@@ -79,8 +80,8 @@ public sealed class TitleSettingsTests : IDisposable
         var rows = Rows(game);
         Assert.NotNull(rows);
         Assert.Equal(1f, rows.musicValue!.Color.A, 3);
-        game.Press("EffectsDown");
-        Assert.Equal(90, PlayerSettings.EffectsVolume(game.Runtime.Store));
+        game.Press("EffectsSlider");
+        Assert.Equal(50, PlayerSettings.EffectsVolume(game.Runtime.Store));
     }
 
     /// <summary>Escape while "erase all progress?" waits answers keep: the question goes, the panel stays.</summary>
@@ -111,8 +112,7 @@ public sealed class TitleSettingsTests : IDisposable
     {
         string path = _dir.File("save.json");
         var game = OpenSettings(new MenuGame(store: KeyValueStore.Open(path, new MemoryLog())));
-        game.Press("MusicDown");
-        game.Press("MusicDown");
+        game.Press("MusicSlider");
         game.Press("RoutemarksSwitch");
         game.Press("ReducedmotionSwitch");
         game.Host.Frame();
@@ -124,8 +124,8 @@ public sealed class TitleSettingsTests : IDisposable
         level.Open();
         restarted.Host.Frame();
 
-        Assert.Equal("80 %", level.musicValue!.Content);
-        Assert.Equal(0.8f, AudioManager.Instance.MusicSource.Gain, 3);
+        Assert.Equal("50 %", level.musicValue!.Content);
+        Assert.Equal(0.5f, AudioManager.Instance.MusicSource.Gain, 3);
         Assert.Equal("On", level.routeMarksText!.Content);
         Assert.Equal("On", level.reducedMotionText!.Content);
         Assert.Equal("Off", level.fullScreenText!.Content);

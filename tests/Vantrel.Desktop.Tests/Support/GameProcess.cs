@@ -41,14 +41,15 @@ public static class GameProcess
     /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game; <c>wait_for_line DIR TEXT</c>
     /// waits until the log of the game with data folder DIR has a line containing TEXT, and ends the script with
     /// exit code 9 when none comes within 40 s; <c>wait_for_game DIR</c> waits for its first frame, then sets $WID
-    /// to its window.
+    /// to its window. <paramref name="screen"/> ("WxH") is the virtual screen's size, for windows larger than the usual one.
     /// </summary>
-    public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90)
+    public static Result ShellOnVirtualScreen(string script, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90, string? screen = null)
     {
         var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["GAME"] = $"dotnet {GameDll}" };
         // A script may start one game after another: an X server whose last client leaves resets, refusing
         // connections for a moment, and a game started into that moment finds no display.
-        return Start("xvfb-run", ["-a", "-s", $"{Screen} -noreset", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
+        string size = screen == null ? Screen : $"-screen 0 {screen}x24";
+        return Start("xvfb-run", ["-a", "-s", $"{size} -noreset", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
     }
 
     // Input sent before the loop runs is lost, and start-up takes longer on a busy machine: wait for the log line.

@@ -8,15 +8,15 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     private static readonly string[] Always = ["xvfb-run"];
 
-    public WindowFactAttribute(params string[] alsoNeeded)
+    public WindowFactAttribute(params string[] alsoNeeded) => Skip = SkipReason(alsoNeeded);
+
+    /// <summary>Why a window test needing these tools cannot run here, or null when it can (always on CI).</summary>
+    internal static string? SkipReason(string[] alsoNeeded)
     {
-        if (OnCi) return;
+        if (OnCi) return null;
         foreach (var tool in Always.Concat(alsoNeeded))
-            if (!GameProcess.HasTool(tool))
-            {
-                Skip = $"{tool} is not installed (CI installs it with apt-get); this window test cannot run";
-                return;
-            }
+            if (!GameProcess.HasTool(tool)) return $"{tool} is not installed (CI installs it with apt-get); this window test cannot run";
+        return null;
     }
 
     private static bool OnCi => Environment.GetEnvironmentVariable("CI") is { Length: > 0 } ci && ci != "false" && ci != "0";

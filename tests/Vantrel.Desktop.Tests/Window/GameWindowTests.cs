@@ -284,7 +284,7 @@ public sealed class GameWindowTests
             GAME_PID=$!
             wait_for_game '{dir.Path}'
             xdotool windowsize "$WID" 1000 600
-            wait_for_line '{dir.Path}' 'view resized to 1000 x 600'
+            wait_for_line '{dir.Path}' 'view now 1000x600'
             xdotool mousemove --window "$WID" 31 41; sleep 0.15
             xdotool mousedown 1; sleep 0.2
             xdotool mouseup 1

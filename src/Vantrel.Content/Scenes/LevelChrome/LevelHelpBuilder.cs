@@ -132,7 +132,7 @@ public static class LevelHelpBuilder
         return hints.text;
     }
 
-    /// <summary>The settings panel over the level's menu: two volume rows with a bar between minus and plus, three switches, back.</summary>
+    /// <summary>The settings panel over the level's menu: two volume sliders, three switches, back.</summary>
     private static SettingsPanel BuildSettings(Runtime runtime, Transform canvas, SoundBank sounds)
     {
         var obj = Node(runtime, "SettingsPanel", canvas, Vector2.Zero, new Vector2(900f, 1240f));

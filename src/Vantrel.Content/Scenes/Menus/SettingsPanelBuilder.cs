@@ -72,6 +72,7 @@ internal static class SettingsPanelBuilder
         images.AddRange(rows.GetComponentsInChildren<Image>(true));
         texts.AddRange(rows.GetComponentsInChildren<Text>(true));
         settings.settingButtons = rows.GetComponentsInChildren<Button>(true).ToArray();
+        settings.settingSliders = rows.GetComponentsInChildren<Slider>(true).ToArray();
     }
 
     /// <summary>An on/off pill: the button's own image is the track, the knob and word show the state.</summary>
