@@ -16,6 +16,13 @@ internal sealed class ColliderTable
     /// <summary>Each volume's body (its collider's attached body), looked up when the hierarchy or a body changes.</summary>
     public Rigidbody?[] Bodies { get; private set; } = new Rigidbody?[64];
 
+    /// <summary>Moved, resized, switched or (de)activated since the last physics step looked at it; apart from
+    /// the states so that a walk over every candidate pair reads a few bytes a volume.</summary>
+    public bool[] Moved { get; private set; } = new bool[64];
+
+    /// <summary>Its widened bounds changed (or it came or went): its candidate pairs must be found again.</summary>
+    public bool[] Requery { get; private set; } = new bool[64];
+
     public int Count { get; private set; }
 
     public void Add(Collider c)
@@ -27,12 +34,16 @@ internal sealed class ColliderTable
             var states = States; Array.Resize(ref states, size); States = states;
             var shapes = Shapes; Array.Resize(ref shapes, size); Shapes = shapes;
             var bodies = Bodies; Array.Resize(ref bodies, size); Bodies = bodies;
+            var moved = Moved; Array.Resize(ref moved, size); Moved = moved;
+            var requery = Requery; Array.Resize(ref requery, size); Requery = requery;
         }
         int slot = Count++;
         Colliders[slot] = c;
         States[slot] = new VolumeState { Id = c.Id };
         Shapes[slot] = default;
         Bodies[slot] = null;
+        Moved[slot] = false;
+        Requery[slot] = false;
         c.Slot = slot;
     }
 
@@ -54,6 +65,8 @@ internal sealed class ColliderTable
                 States[w] = States[r];
                 Shapes[w] = Shapes[r];
                 Bodies[w] = Bodies[r];
+                Moved[w] = Moved[r];
+                Requery[w] = Requery[r];
                 c.Slot = w;
             }
             w++;

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     private PairSet _next = new();
     private readonly List<Collider> _dirty = [];
     private readonly List<int> _moved = [];
+    private readonly List<int> _requery = [];
     private readonly List<Collider> _queryCandidates = [];
     private int[] _querySlots = new int[64];
     private int _nextId;
@@ -290,15 +291,17 @@ public sealed class PhysicsWorld
             _collidersRemoved = false;
             _table.Compact();
             _current.Reslot(_records);
-            // Slots moved: list them again, and the moved ones.
+            // Slots moved: list them again, and the moved ones, and find every candidate pair again.
             _grid.Clear();
             _moved.Clear();
+            _requery.Clear();
+            _finder.FindAllAgain();
             var states = _table.States;
             for (int s = 0; s < _table.Count; s++)
             {
                 ref var v = ref states[s];
                 if (v.InGrid) v.Oversized = _grid.Add(s, v.Cells, ref v.CellIndices);
-                if (v.Moved) _moved.Add(s);
+                if (_table.Moved[s]) _moved.Add(s);
             }
         }
         if (_dirty.Count == 0) return;
@@ -314,14 +317,15 @@ public sealed class PhysicsWorld
                 {
                     _grid.Remove(s, v.Cells, v.Oversized);
                     v.InGrid = false;
-                    SetMoved(s, ref v);
+                    SetMoved(s);
+                    SetRequery(s);
                     _anyMoved = true;
                 }
                 continue;
             }
             // Sticky until the next step has looked at it, however many queries refresh in between.
-            if (!v.Moved) _movedCount++;
-            SetMoved(s, ref v);
+            if (!_table.Moved[s]) _movedCount++;
+            SetMoved(s);
             _anyMoved = true;
             if (!v.BodyKnown)
             {
@@ -334,8 +338,13 @@ public sealed class PhysicsWorld
             v.Center = shape.Center;
             v.HalfSize = shape.HalfSize;
             v.AlignedBox = !shape.IsSphere && shape.IsAxisAligned;
-            v.IsTrigger = c.IsTrigger;
-            var cells = SpatialGrid.CellRange(v.Bounds);
+            bool trigger = c.IsTrigger;
+            // Within its widened bounds, with the same role, a volume keeps its cells and its candidate pairs.
+            if (v.InGrid && trigger == v.IsTrigger && OverlapFinder.Contains(v.Fat, v.Bounds)) continue;
+            v.IsTrigger = trigger;
+            v.Fat = OverlapFinder.Widened(v.Bounds);
+            SetRequery(s);
+            var cells = SpatialGrid.CellRange(v.Fat);
             if (v.InGrid && cells == v.Cells) continue;
             if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
             v.Cells = cells;
@@ -345,10 +354,17 @@ public sealed class PhysicsWorld
         _dirty.Clear();
     }
 
-    private void SetMoved(int s, ref VolumeState v)
+    private void SetRequery(int s)
     {
-        if (v.Moved) return;
-        v.Moved = true;
+        if (_table.Requery[s]) return;
+        _table.Requery[s] = true;
+        _requery.Add(s);
+    }
+
+    private void SetMoved(int s)
+    {
+        if (_table.Moved[s]) return;
+        _table.Moved[s] = true;
         _moved.Add(s);
     }
 
@@ -374,27 +390,16 @@ public sealed class PhysicsWorld
         if (hierarchyChanged || _bodiesChanged)
         {
             _table.RefreshBodies();
+            _finder.FindAllAgain();
             _bodiesChanged = false;
             _recordsStale = true;
         }
         _next.Clear();
         var states = _table.States;
-        if (full)
-        {
-            _finder.FindAll(_next);
-        }
-        else
-        {
-            for (int i = 0; i < _current.Count; i++)
-            {
-                int a = _current.SlotA(i), b = _current.SlotB(i);
-                if (a < 0 || b < 0) continue;
-                if (!states[a].Moved && !states[b].Moved && states[a].InGrid && states[b].InGrid)
-                    _next.Add(_current.KeyAt(i), a, b, carried: true);
-            }
-            _finder.FindMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moved), _next);
-        }
-        foreach (int s in _moved) states[s].Moved = false;
+        _finder.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_requery), _current);
+        _requery.Clear();
+        _finder.Test(full, _next);
+        foreach (int s in _moved) _table.Moved[s] = false;
         _moved.Clear();
         bool fresh = _recordsStale;
         // A full pass makes every record again; a partial one keeps the carried pairs' records as they were.
