@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vantrel.Engine;
 
@@ -35,20 +36,35 @@ public sealed class BoxCollider : Collider
 
     internal override Shape WorldShape()
     {
-        var box = WorldBox();
-        if (!_cached) return Shape.FromBox(box);
-        return Shape.FromBox(box, _extent, _aligned);
+        var m = Transform.LocalToWorldMatrix;
+        if (SameAxes(m)) return Shape.FromBox(new OrientedBox(Vector3.Transform(Center, m), _axisX, _axisY, _axisZ, _halfExtents), _extent, _aligned);
+        var box = Remake(m);
+        return _cached ? Shape.FromBox(box, _extent, _aligned) : Shape.FromBox(box);
     }
 
     internal OrientedBox WorldBox()
     {
-        // Everything comes from the world matrix: its rows are the turned and scaled local axes.
         var m = Transform.LocalToWorldMatrix;
+        if (SameAxes(m)) return new OrientedBox(Vector3.Transform(Center, m), _axisX, _axisY, _axisZ, _halfExtents);
+        return Remake(m);
+    }
+
+    /// <summary>The world matrix's turned and scaled axes and the size are those the kept axes were made from.</summary>
+    private bool SameAxes(in Matrix4x4 m) =>
+        _cached
+        && SameBits(new Vector3(m.M11, m.M12, m.M13), _lastRowX)
+        && SameBits(new Vector3(m.M21, m.M22, m.M23), _lastRowY)
+        && SameBits(new Vector3(m.M31, m.M32, m.M33), _lastRowZ)
+        && SameBits(_size, _lastSize);
+
+    // Apart from the common case above, so that a box carried along by a move runs through a short method.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private OrientedBox Remake(Matrix4x4 m)
+    {
+        // Everything comes from the world matrix: its rows are the turned and scaled local axes.
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
         var z = new Vector3(m.M31, m.M32, m.M33);
-        if (_cached && SameBits(x, _lastRowX) && SameBits(y, _lastRowY) && SameBits(z, _lastRowZ) && SameBits(_size, _lastSize))
-            return new OrientedBox(Vector3.Transform(Center, m), _axisX, _axisY, _axisZ, _halfExtents);
         float sx = x.Length(), sy = y.Length(), sz = z.Length();
         if (sx < 1e-12f || sy < 1e-12f || sz < 1e-12f)
         {
