@@ -57,6 +57,7 @@ internal sealed class ColliderTable
             if (c.IsRemoved)
             {
                 c.Slot = -1;
+                c.Queued = false;
                 continue;
             }
             if (w != r)

@@ -100,10 +100,10 @@ internal sealed class OverlapFinder
             {
                 ref var va = ref states[a];
                 ref var vb = ref states[b];
-                overlapping = va.Bounds.Intersects(vb.Bounds)
-                    && (va.AlignedBox && vb.AlignedBox
-                        ? Shape.AlignedBoxesOverlap(va.Center, va.HalfSize, vb.Center, vb.HalfSize)
-                        : shapes[a].Overlaps(shapes[b]));
+                // Two boxes along the axes are their own bounds: one test settles it.
+                overlapping = va.AlignedBox && vb.AlignedBox
+                    ? Shape.AlignedBoxesOverlap(va.Center, va.HalfSize, vb.Center, vb.HalfSize)
+                    : va.Bounds.Intersects(vb.Bounds) && shapes[a].Overlaps(shapes[b]);
             }
             if (overlapping) into.Add(_candidates.KeyAt(i), a, b, carried: !test);
         }

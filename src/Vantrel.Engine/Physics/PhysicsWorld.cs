@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private PairSet _current = new();
     private PairSet _next = new();
-    private readonly List<Collider> _dirty = [];
+    private readonly List<int> _dirty = []; // slots of the queued volumes
     private readonly List<int> _moved = [];
     private readonly List<int> _requery = [];
     private readonly List<Collider> _queryCandidates = [];
@@ -147,9 +147,9 @@ public sealed class PhysicsWorld
     internal void MarkMoved(Collider c)
     {
         LiveVersion++;
-        if (c.Queued) return;
+        if (c.Queued || c.Slot < 0) return;
         c.Queued = true;
-        _dirty.Add(c);
+        _dirty.Add(c.Slot);
     }
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
@@ -291,9 +291,10 @@ public sealed class PhysicsWorld
             _collidersRemoved = false;
             _table.Compact();
             _current.Reslot(_records);
-            // Slots moved: list them again, and the moved ones, and find every candidate pair again.
+            // Slots moved: list them again, and the moved and queued ones, and find every candidate pair again.
             _grid.Clear();
             _moved.Clear();
+            _dirty.Clear();
             _requery.Clear();
             _finder.FindAllAgain();
             var states = _table.States;
@@ -302,14 +303,15 @@ public sealed class PhysicsWorld
                 ref var v = ref states[s];
                 if (v.InGrid) v.Oversized = _grid.Add(s, v.Cells, ref v.CellIndices);
                 if (_table.Moved[s]) _moved.Add(s);
+                if (_table.Colliders[s].Queued) _dirty.Add(s);
             }
         }
         if (_dirty.Count == 0) return;
-        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
+        var colliders = _table.Colliders;
+        foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
         {
+            var c = colliders[s];
             c.Queued = false;
-            int s = c.Slot;
-            if (s < 0) continue;
             ref var v = ref _table.States[s];
             if (!IsLive(c))
             {
