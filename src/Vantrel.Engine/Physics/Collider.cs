@@ -62,6 +62,18 @@ public abstract class Collider : Component
     /// <summary>The world-space shape for overlap tests.</summary>
     internal abstract Shape WorldShape();
 
+    /// <summary>
+    /// The centre and half size of the world bounds, as <see cref="WorldShape"/> makes them, and whether the shape is a
+    /// box along the world axes: all the physics step needs of a volume that moved, until a test asks for its shape.
+    /// </summary>
+    internal virtual void Place(out Vector3 center, out Vector3 halfSize, out bool alignedBox)
+    {
+        var shape = WorldShape();
+        center = shape.Center;
+        halfSize = shape.HalfSize;
+        alignedBox = !shape.IsSphere && shape.IsAxisAligned;
+    }
+
     protected internal override void OnEnable() => Runtime.Physics.MarkMoved(this);
 
     protected internal override void OnDisable() => Runtime.Physics.MarkMoved(this);

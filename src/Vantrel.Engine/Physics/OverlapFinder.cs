@@ -89,7 +89,6 @@ internal sealed class OverlapFinder
     public void Test(bool full, PairSet into)
     {
         var states = _table.States;
-        var shapes = _table.Shapes;
         var moved = _table.Moved;
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -103,7 +102,7 @@ internal sealed class OverlapFinder
                 // Two boxes along the axes are their own bounds: one test settles it.
                 overlapping = va.AlignedBox && vb.AlignedBox
                     ? Shape.AlignedBoxesOverlap(va.Center, va.HalfSize, vb.Center, vb.HalfSize)
-                    : va.Bounds.Intersects(vb.Bounds) && shapes[a].Overlaps(shapes[b]);
+                    : va.Bounds.Intersects(vb.Bounds) && _table.ShapeOf(a).Overlaps(_table.ShapeOf(b));
             }
             if (overlapping) into.Add(_candidates.KeyAt(i), a, b, carried: !test);
         }

@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
             int s = _querySlots[i];
             var c = _table.Colliders[s];
             if (!Accepts(c, layerMask, triggers)) continue;
-            if (sphere.Overlaps(_table.Shapes[s])) result.Add(c);
+            if (sphere.Overlaps(_table.ShapeOf(s))) result.Add(c);
         }
         return result;
     }
@@ -127,7 +127,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             int s = _querySlots[i];
-            if (Accepts(_table.Colliders[s], layerMask, triggers) && sphere.Overlaps(_table.Shapes[s])) return true;
+            if (Accepts(_table.Colliders[s], layerMask, triggers) && sphere.Overlaps(_table.ShapeOf(s))) return true;
         }
         return false;
     }
@@ -334,12 +334,9 @@ public sealed class PhysicsWorld
                 _table.Bodies[s] = c.AttachedRigidbody;
                 v.BodyKnown = true;
             }
-            ref var shape = ref _table.Shapes[s];
-            shape = c.WorldShape();
-            v.Bounds = shape.Bounds;
-            v.Center = shape.Center;
-            v.HalfSize = shape.HalfSize;
-            v.AlignedBox = !shape.IsSphere && shape.IsAxisAligned;
+            c.Place(out v.Center, out v.HalfSize, out v.AlignedBox);
+            v.Bounds = new Aabb(v.Center - v.HalfSize, v.Center + v.HalfSize);
+            _table.ShapeMoved(s);
             bool trigger = c.IsTrigger;
             // Within its widened bounds, with the same role, a volume keeps its cells and its candidate pairs.
             if (v.InGrid && trigger == v.IsTrigger && OverlapFinder.Contains(v.Fat, v.Bounds)) continue;
