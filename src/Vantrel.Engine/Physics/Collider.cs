@@ -44,8 +44,6 @@ public abstract class Collider : Component
     /// <summary>Index in the physics world's collider table; -1 once removed.</summary>
     internal int Slot { get; set; } = -1;
 
-    /// <summary>Waiting in the physics world's list of volumes to re-place.</summary>
-    internal bool Queued { get; set; }
 
     /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
     private protected void ShapeChanged()

@@ -75,7 +75,6 @@ internal sealed class ColliderTable
             if (c.IsRemoved)
             {
                 c.Slot = -1;
-                c.Queued = false;
                 continue;
             }
             if (w != r)

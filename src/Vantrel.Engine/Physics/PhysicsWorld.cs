@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private PairSet _current = new();
     private PairSet _next = new();
-    private readonly List<int> _dirty = []; // slots of the queued volumes
+    private readonly List<GameObject> _dirty = []; // objects whose volumes wait to be re-placed
     private readonly List<int> _moved = [];
     private readonly List<int> _requery = [];
     private readonly List<Collider> _queryCandidates = [];
@@ -144,12 +144,18 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Queues a volume to be re-placed: it moved, changed shape or flags, or came or went.</summary>
-    internal void MarkMoved(Collider c)
+    internal void MarkMoved(Collider c) => MarkMoved(c.GameObject);
+
+    /// <summary>
+    /// Queues all of an object's volumes to be re-placed. The object is queued rather than each volume, so that a
+    /// move of a board touches its objects and not their volumes too; the refresh reads the volumes anyway.
+    /// </summary>
+    internal void MarkMoved(GameObject obj)
     {
         LiveVersion++;
-        if (c.Queued || c.Slot < 0) return;
-        c.Queued = true;
-        _dirty.Add(c.Slot);
+        if (obj.VolumesQueued) return;
+        obj.VolumesQueued = true;
+        _dirty.Add(obj);
     }
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
@@ -291,10 +297,9 @@ public sealed class PhysicsWorld
             _collidersRemoved = false;
             _table.Compact();
             _current.Reslot(_records);
-            // Slots moved: list them again, and the moved and queued ones, and find every candidate pair again.
+            // Slots moved: list them again, and the moved ones, and find every candidate pair again.
             _grid.Clear();
             _moved.Clear();
-            _dirty.Clear();
             _requery.Clear();
             _finder.FindAllAgain();
             var states = _table.States;
@@ -303,54 +308,58 @@ public sealed class PhysicsWorld
                 ref var v = ref states[s];
                 if (v.InGrid) v.Oversized = _grid.Add(s, v.Cells, ref v.CellIndices);
                 if (_table.Moved[s]) _moved.Add(s);
-                if (_table.Colliders[s].Queued) _dirty.Add(s);
             }
         }
         if (_dirty.Count == 0) return;
-        var colliders = _table.Colliders;
-        foreach (int s in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
+        foreach (var obj in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
         {
-            var c = colliders[s];
-            c.Queued = false;
-            ref var v = ref _table.States[s];
-            if (!IsLive(c))
-            {
-                if (v.InGrid)
-                {
-                    _grid.Remove(s, v.Cells, v.Oversized);
-                    v.InGrid = false;
-                    SetMoved(s);
-                    SetRequery(s);
-                    _anyMoved = true;
-                }
-                continue;
-            }
-            // Sticky until the next step has looked at it, however many queries refresh in between.
-            if (!_table.Moved[s]) _movedCount++;
-            SetMoved(s);
-            _anyMoved = true;
-            if (!v.BodyKnown)
-            {
-                _table.Bodies[s] = c.AttachedRigidbody;
-                v.BodyKnown = true;
-            }
-            c.Place(out v.Center, out v.HalfSize, out v.AlignedBox);
-            v.Bounds = new Aabb(v.Center - v.HalfSize, v.Center + v.HalfSize);
-            _table.ShapeMoved(s);
-            bool trigger = c.IsTrigger;
-            // Within its widened bounds, with the same role, a volume keeps its cells and its candidate pairs.
-            if (v.InGrid && trigger == v.IsTrigger && OverlapFinder.Contains(v.Fat, v.Bounds)) continue;
-            v.IsTrigger = trigger;
-            v.Fat = OverlapFinder.Widened(v.Bounds);
-            SetRequery(s);
-            var cells = SpatialGrid.CellRange(v.Fat);
-            if (v.InGrid && cells == v.Cells) continue;
-            if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
-            v.Cells = cells;
-            v.Oversized = _grid.Add(s, cells, ref v.CellIndices);
-            v.InGrid = true;
+            obj.VolumesQueued = false;
+            foreach (var c in obj.Colliders)
+                if (c.Slot >= 0) Place(c, c.Slot); // -1: removed
         }
         _dirty.Clear();
+    }
+
+    /// <summary>Brings a queued volume's state, and its cells in the grid, up to date.</summary>
+    private void Place(Collider c, int s)
+    {
+        ref var v = ref _table.States[s];
+        if (!IsLive(c))
+        {
+            if (v.InGrid)
+            {
+                _grid.Remove(s, v.Cells, v.Oversized);
+                v.InGrid = false;
+                SetMoved(s);
+                SetRequery(s);
+                _anyMoved = true;
+            }
+            return;
+        }
+        // Sticky until the next step has looked at it, however many queries refresh in between.
+        if (!_table.Moved[s]) _movedCount++;
+        SetMoved(s);
+        _anyMoved = true;
+        if (!v.BodyKnown)
+        {
+            _table.Bodies[s] = c.AttachedRigidbody;
+            v.BodyKnown = true;
+        }
+        c.Place(out v.Center, out v.HalfSize, out v.AlignedBox);
+        v.Bounds = new Aabb(v.Center - v.HalfSize, v.Center + v.HalfSize);
+        _table.ShapeMoved(s);
+        bool trigger = c.IsTrigger;
+        // Within its widened bounds, with the same role, a volume keeps its cells and its candidate pairs.
+        if (v.InGrid && trigger == v.IsTrigger && OverlapFinder.Contains(v.Fat, v.Bounds)) return;
+        v.IsTrigger = trigger;
+        v.Fat = OverlapFinder.Widened(v.Bounds);
+        SetRequery(s);
+        var cells = SpatialGrid.CellRange(v.Fat);
+        if (v.InGrid && cells == v.Cells) return;
+        if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
+        v.Cells = cells;
+        v.Oversized = _grid.Add(s, cells, ref v.CellIndices);
+        v.InGrid = true;
     }
 
     private void SetRequery(int s)
