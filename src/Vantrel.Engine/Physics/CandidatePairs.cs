@@ -45,8 +45,10 @@ internal sealed class CandidatePairs
     /// <summary>Drops the pairs with a side that must look for its pairs again, keeping the order.</summary>
     public void RemoveRequeried(bool[] requery)
     {
+        // Nothing moves before the first one dropped.
         int w = 0;
-        for (int r = 0; r < Count; r++)
+        while (w < Count && !requery[_a[w]] && !requery[_b[w]]) w++;
+        for (int r = w; r < Count; r++)
         {
             if (requery[_a[r]] || requery[_b[r]]) continue;
             _keys[w] = _keys[r];

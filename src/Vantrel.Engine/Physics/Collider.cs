@@ -44,7 +44,6 @@ public abstract class Collider : Component
     /// <summary>Index in the physics world's collider table; -1 once removed.</summary>
     internal int Slot { get; set; } = -1;
 
-
     /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
     private protected void ShapeChanged()
     {
