@@ -69,14 +69,18 @@ public sealed class GameObject
     /// <summary>Of <see cref="TriggerListeners"/>, those that want to hear every step that an overlap lasts.</summary>
     internal Component[] StayListeners { get; private set; } = [];
 
-    /// <summary>The object's collision volumes, which the physics world re-places when the object moves or changes.</summary>
-    internal List<Collider>? Colliders { get; private set; }
+    /// <summary>
+    /// The object's collision volumes, which the physics world re-places when the object moves or changes. A bare
+    /// array: every move of a board walks these, and a list in between is one more object to fetch.
+    /// </summary>
+    internal Collider[] Colliders { get; private set; } = [];
+
+    /// <summary>Waiting in the physics world's list of objects whose volumes are to be re-placed.</summary>
+    internal bool VolumesQueued { get; set; }
 
     internal void QueueColliders()
     {
-        if (Colliders == null) return;
-        var physics = Runtime.Physics;
-        for (int i = 0; i < Colliders.Count; i++) physics.MarkMoved(Colliders[i]);
+        if (Colliders.Length != 0) Runtime.Physics.MarkMoved(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -105,7 +109,7 @@ public sealed class GameObject
             StayListeners = [.. StayListeners, component];
             Runtime.Physics.OnStayListenersChanged();
         }
-        if (component is Collider collider) (Colliders ??= []).Add(collider);
+        if (component is Collider collider) Colliders = [.. Colliders, collider];
         Runtime.RegisterComponent(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -176,7 +180,7 @@ public sealed class GameObject
             StayListeners = Array.FindAll(StayListeners, c => c != component);
             Runtime.Physics.OnStayListenersChanged();
         }
-        if (component is Collider collider) Colliders?.Remove(collider);
+        if (component is Collider collider) Colliders = Array.FindAll(Colliders, c => c != collider);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

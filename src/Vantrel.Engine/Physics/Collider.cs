@@ -44,9 +44,6 @@ public abstract class Collider : Component
     /// <summary>Index in the physics world's collider table; -1 once removed.</summary>
     internal int Slot { get; set; } = -1;
 
-    /// <summary>Waiting in the physics world's list of volumes to re-place.</summary>
-    internal bool Queued { get; set; }
-
     /// <summary>Called by subclasses when a size changes, so the physics world recomputes the bounds.</summary>
     private protected void ShapeChanged()
     {
@@ -61,6 +58,18 @@ public abstract class Collider : Component
 
     /// <summary>The world-space shape for overlap tests.</summary>
     internal abstract Shape WorldShape();
+
+    /// <summary>
+    /// The centre and half size of the world bounds, as <see cref="WorldShape"/> makes them, and whether the shape is a
+    /// box along the world axes: all the physics step needs of a volume that moved, until a test asks for its shape.
+    /// </summary>
+    internal virtual void Place(out Vector3 center, out Vector3 halfSize, out bool alignedBox)
+    {
+        var shape = WorldShape();
+        center = shape.Center;
+        halfSize = shape.HalfSize;
+        alignedBox = !shape.IsSphere && shape.IsAxisAligned;
+    }
 
     protected internal override void OnEnable() => Runtime.Physics.MarkMoved(this);
 

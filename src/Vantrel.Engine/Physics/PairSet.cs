@@ -15,6 +15,9 @@ internal sealed class PairSet
 
     public int Count { get; private set; }
 
+    /// <summary>Bumped by every change of the entries, so a list made from them knows when it is out of date.</summary>
+    public int Version { get; private set; }
+
     public ReadOnlySpan<long> Keys => _keys.AsSpan(0, Count);
 
     public long KeyAt(int i) => _keys[i];
@@ -25,12 +28,19 @@ internal sealed class PairSet
 
     public bool IsCarried(int i) => _carried[i];
 
-    public ref int Record(int i) => ref _records[i];
+    public int Record(int i) => _records[i];
+
+    public void SetRecord(int i, int record)
+    {
+        Version++;
+        _records[i] = record;
+    }
 
     public static long Key(int idA, int idB) => ((long)idA << 32) | (uint)idB;
 
     public void Add(long key, int slotA, int slotB, bool carried = false)
     {
+        Version++;
         if (Count == _keys.Length) Grow();
         _keys[Count] = key;
         _slots[Count] = ((long)slotA << 32) | (uint)slotB;
@@ -42,6 +52,7 @@ internal sealed class PairSet
     /// <summary>Points the entries at their colliders' slots again after the table closed its gaps (-1: removed).</summary>
     public void Reslot(PairRecords records)
     {
+        Version++;
         for (int i = 0; i < Count; i++)
         {
             ref var r = ref records[_records[i]];
@@ -49,7 +60,11 @@ internal sealed class PairSet
         }
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Version++;
+        Count = 0;
+    }
 
     /// <summary>
     /// Sorts the entries from <paramref name="middle"/> on by key and merges them into the sorted entries before
@@ -58,6 +73,7 @@ internal sealed class PairSet
     /// </summary>
     public void SortTail(int middle)
     {
+        Version++;
         int n = Count - middle;
         if (n <= 0) return;
         _keys.AsSpan(middle, n).Sort(_slots.AsSpan(middle, n));
@@ -93,6 +109,7 @@ internal sealed class PairSet
     /// <summary>Removes the entries with no record, keeping the order.</summary>
     public void RemoveBlanks()
     {
+        Version++;
         int w = 0;
         for (int r = 0; r < Count; r++)
         {

@@ -28,8 +28,9 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = [];
     private PairSet _current = new();
     private PairSet _next = new();
-    private readonly List<Collider> _dirty = [];
+    private readonly List<GameObject> _dirty = []; // objects whose volumes wait to be re-placed
     private readonly List<int> _moved = [];
+    private readonly List<int> _requery = [];
     private readonly List<Collider> _queryCandidates = [];
     private int[] _querySlots = new int[64];
     private int _nextId;
@@ -111,7 +112,7 @@ public sealed class PhysicsWorld
             int s = _querySlots[i];
             var c = _table.Colliders[s];
             if (!Accepts(c, layerMask, triggers)) continue;
-            if (sphere.Overlaps(_table.Shapes[s])) result.Add(c);
+            if (sphere.Overlaps(_table.ShapeOf(s))) result.Add(c);
         }
         return result;
     }
@@ -126,7 +127,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             int s = _querySlots[i];
-            if (Accepts(_table.Colliders[s], layerMask, triggers) && sphere.Overlaps(_table.Shapes[s])) return true;
+            if (Accepts(_table.Colliders[s], layerMask, triggers) && sphere.Overlaps(_table.ShapeOf(s))) return true;
         }
         return false;
     }
@@ -143,12 +144,18 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Queues a volume to be re-placed: it moved, changed shape or flags, or came or went.</summary>
-    internal void MarkMoved(Collider c)
+    internal void MarkMoved(Collider c) => MarkMoved(c.GameObject);
+
+    /// <summary>
+    /// Queues all of an object's volumes to be re-placed. The object is queued rather than each volume, so that a
+    /// move of a board touches its objects and not their volumes too; the refresh reads the volumes anyway.
+    /// </summary>
+    internal void MarkMoved(GameObject obj)
     {
         LiveVersion++;
-        if (c.Queued) return;
-        c.Queued = true;
-        _dirty.Add(c);
+        if (obj.VolumesQueued) return;
+        obj.VolumesQueued = true;
+        _dirty.Add(obj);
     }
 
     internal void OnHierarchyChanged() => HierarchyVersion++;
@@ -290,65 +297,82 @@ public sealed class PhysicsWorld
             _collidersRemoved = false;
             _table.Compact();
             _current.Reslot(_records);
-            // Slots moved: list them again, and the moved ones.
+            // Slots moved: list them again, and the moved ones, and find every candidate pair again.
             _grid.Clear();
             _moved.Clear();
+            _requery.Clear();
+            _finder.FindAllAgain();
             var states = _table.States;
             for (int s = 0; s < _table.Count; s++)
             {
                 ref var v = ref states[s];
                 if (v.InGrid) v.Oversized = _grid.Add(s, v.Cells, ref v.CellIndices);
-                if (v.Moved) _moved.Add(s);
+                if (_table.Moved[s]) _moved.Add(s);
             }
         }
         if (_dirty.Count == 0) return;
-        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
+        foreach (var obj in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dirty))
         {
-            c.Queued = false;
-            int s = c.Slot;
-            if (s < 0) continue;
-            ref var v = ref _table.States[s];
-            if (!IsLive(c))
-            {
-                if (v.InGrid)
-                {
-                    _grid.Remove(s, v.Cells, v.Oversized);
-                    v.InGrid = false;
-                    SetMoved(s, ref v);
-                    _anyMoved = true;
-                }
-                continue;
-            }
-            // Sticky until the next step has looked at it, however many queries refresh in between.
-            if (!v.Moved) _movedCount++;
-            SetMoved(s, ref v);
-            _anyMoved = true;
-            if (!v.BodyKnown)
-            {
-                _table.Bodies[s] = c.AttachedRigidbody;
-                v.BodyKnown = true;
-            }
-            ref var shape = ref _table.Shapes[s];
-            shape = c.WorldShape();
-            v.Bounds = shape.Bounds;
-            v.Center = shape.Center;
-            v.HalfSize = shape.HalfSize;
-            v.AlignedBox = !shape.IsSphere && shape.IsAxisAligned;
-            v.IsTrigger = c.IsTrigger;
-            var cells = SpatialGrid.CellRange(v.Bounds);
-            if (v.InGrid && cells == v.Cells) continue;
-            if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
-            v.Cells = cells;
-            v.Oversized = _grid.Add(s, cells, ref v.CellIndices);
-            v.InGrid = true;
+            obj.VolumesQueued = false;
+            foreach (var c in obj.Colliders)
+                if (c.Slot >= 0) Place(c, c.Slot); // -1: removed
         }
         _dirty.Clear();
     }
 
-    private void SetMoved(int s, ref VolumeState v)
+    /// <summary>Brings a queued volume's state, and its cells in the grid, up to date.</summary>
+    private void Place(Collider c, int s)
     {
-        if (v.Moved) return;
-        v.Moved = true;
+        ref var v = ref _table.States[s];
+        if (!IsLive(c))
+        {
+            if (v.InGrid)
+            {
+                _grid.Remove(s, v.Cells, v.Oversized);
+                v.InGrid = false;
+                SetMoved(s);
+                SetRequery(s);
+                _anyMoved = true;
+            }
+            return;
+        }
+        // Sticky until the next step has looked at it, however many queries refresh in between.
+        if (!_table.Moved[s]) _movedCount++;
+        SetMoved(s);
+        _anyMoved = true;
+        if (!v.BodyKnown)
+        {
+            _table.Bodies[s] = c.AttachedRigidbody;
+            v.BodyKnown = true;
+        }
+        c.Place(out v.Center, out v.HalfSize, out v.AlignedBox);
+        v.Bounds = new Aabb(v.Center - v.HalfSize, v.Center + v.HalfSize);
+        _table.ShapeMoved(s);
+        bool trigger = c.IsTrigger;
+        // Within its widened bounds, with the same role, a volume keeps its cells and its candidate pairs.
+        if (v.InGrid && trigger == v.IsTrigger && OverlapFinder.Contains(v.Fat, v.Bounds)) return;
+        v.IsTrigger = trigger;
+        v.Fat = OverlapFinder.Widened(v.Bounds);
+        SetRequery(s);
+        var cells = SpatialGrid.CellRange(v.Fat);
+        if (v.InGrid && cells == v.Cells) return;
+        if (v.InGrid) _grid.Remove(s, v.Cells, v.Oversized);
+        v.Cells = cells;
+        v.Oversized = _grid.Add(s, cells, ref v.CellIndices);
+        v.InGrid = true;
+    }
+
+    private void SetRequery(int s)
+    {
+        if (_table.Requery[s]) return;
+        _table.Requery[s] = true;
+        _requery.Add(s);
+    }
+
+    private void SetMoved(int s)
+    {
+        if (_table.Moved[s]) return;
+        _table.Moved[s] = true;
         _moved.Add(s);
     }
 
@@ -374,27 +398,16 @@ public sealed class PhysicsWorld
         if (hierarchyChanged || _bodiesChanged)
         {
             _table.RefreshBodies();
+            _finder.FindAllAgain();
             _bodiesChanged = false;
             _recordsStale = true;
         }
         _next.Clear();
         var states = _table.States;
-        if (full)
-        {
-            _finder.FindAll(_next);
-        }
-        else
-        {
-            for (int i = 0; i < _current.Count; i++)
-            {
-                int a = _current.SlotA(i), b = _current.SlotB(i);
-                if (a < 0 || b < 0) continue;
-                if (!states[a].Moved && !states[b].Moved && states[a].InGrid && states[b].InGrid)
-                    _next.Add(_current.KeyAt(i), a, b, carried: true);
-            }
-            _finder.FindMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moved), _next);
-        }
-        foreach (int s in _moved) states[s].Moved = false;
+        _finder.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_requery), _current);
+        _requery.Clear();
+        _finder.Test(full, _next);
+        foreach (int s in _moved) _table.Moved[s] = false;
         _moved.Clear();
         bool fresh = _recordsStale;
         // A full pass makes every record again; a partial one keeps the carried pairs' records as they were.

@@ -4,7 +4,8 @@ namespace Vantrel.Engine;
 /// The physics world's uniform grid over x and z: each placed volume's slot is listed in every cell its bounds
 /// touch, so finding what may overlap a box costs about the volumes near it. Cells live in an open-addressing
 /// table of flat slot arrays, with no per-cell objects beyond the arrays. A volume spanning very many cells
-/// (a ground plane) is kept in a short list of its own, which every search also reads.
+/// (a ground plane) is kept in a short list of its own, which every search also reads. Each cell lists its slots
+/// in ascending order.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -46,7 +47,10 @@ internal sealed class SpatialGrid
                 var items = _items[cell] ??= new int[4];
                 int n = _counts[cell];
                 if (n == items.Length) _items[cell] = items = ResizedTo(items, n * 2);
-                items[n] = slot;
+                // Kept in slot order, so a search for the slots above one reads a tail.
+                int i = n;
+                while (i > 0 && items[i - 1] > slot) { items[i] = items[i - 1]; i--; }
+                items[i] = slot;
                 _counts[cell] = n + 1;
                 if (k < 4) indices[k++] = cell;
             }
@@ -72,7 +76,7 @@ internal sealed class SpatialGrid
                 int n = _counts[cell];
                 int i = Array.IndexOf(items, slot, 0, n);
                 if (i < 0) continue;
-                items[i] = items[n - 1];
+                Array.Copy(items, i + 1, items, i, n - i - 1);
                 _counts[cell] = n - 1;
             }
     }

@@ -20,6 +20,16 @@ internal sealed class TriggerDelivery
     private readonly List<int> _enters = [];
     private readonly List<int> _stays = [];
     private int _listenersRead = -1;
+
+    // Every stay call the current pairs make while nothing changes, in order: the listener, the other side, and
+    // which pair (times four) and which of its four objects it belongs to. Made again when the pairs or listeners change.
+    private Component[] _planListeners = new Component[64];
+    private Collider[] _planOthers = new Collider[64];
+    private int[] _planTags = new int[64];
+    private int _planCount;
+    private PairSet? _planSet;
+    private int _planSetVersion = -1;
+    private int _planListenerVersion = -1;
     private int _liveAtStart;
     private int _listenersAtStart;
 
@@ -35,7 +45,81 @@ internal sealed class TriggerDelivery
     public void DeliverStays(PairSet current)
     {
         Begin();
-        for (int k = 0; k < current.Count; k++) Stay(ref _records[current.Record(k)]);
+        if (_planSet != current || _planSetVersion != current.Version || _planListenerVersion != _listenersAtStart) MakePlan(current);
+        int lastTag = -1;
+        for (int e = 0; e < _planCount; e++)
+        {
+            if (!NothingChanged || _world.StayListenerVersion != _listenersAtStart)
+            {
+                FinishFrom(current, lastTag, e);
+                return;
+            }
+            var c = _planListeners[e];
+            lastTag = _planTags[e];
+            // Live sides, so live objects (see the class notes): the listener's own state is all that is left to ask.
+            if (c.IsEnabledAndPresent) _runtime.CallTrigger(c, TriggerKind.Stay, _planOthers[e]);
+        }
+    }
+
+    private void MakePlan(PairSet current)
+    {
+        _planCount = 0;
+        for (int k = 0; k < current.Count; k++)
+        {
+            ref var pair = ref _records[current.Record(k)];
+            AddToPlan(pair.StaysA, pair.B, k * 4);
+            if (pair.BodyTargetA != null) AddToPlan(pair.StaysBodyA, pair.B, k * 4 + 1);
+            AddToPlan(pair.StaysB, pair.A, k * 4 + 2);
+            if (pair.BodyTargetB != null) AddToPlan(pair.StaysBodyB, pair.A, k * 4 + 3);
+        }
+        Array.Clear(_planListeners, _planCount, _planListeners.Length - _planCount);
+        Array.Clear(_planOthers, _planCount, _planOthers.Length - _planCount);
+        _planSet = current;
+        _planSetVersion = current.Version;
+        _planListenerVersion = _listenersAtStart;
+    }
+
+    private void AddToPlan(Component[] listeners, Collider other, int tag)
+    {
+        foreach (var c in listeners)
+        {
+            if (_planCount == _planTags.Length)
+            {
+                int size = _planCount * 2;
+                Array.Resize(ref _planListeners, size);
+                Array.Resize(ref _planOthers, size);
+                Array.Resize(ref _planTags, size);
+            }
+            _planListeners[_planCount] = c;
+            _planOthers[_planCount] = other;
+            _planTags[_planCount] = tag;
+            _planCount++;
+        }
+    }
+
+    /// <summary>
+    /// Something changed during the planned calls: the rest of the object being told (<paramref name="lastTag"/>)
+    /// keeps the listeners it started with but asks each one in full, and the rest goes the careful way.
+    /// </summary>
+    private void FinishFrom(PairSet current, int lastTag, int e)
+    {
+        int k = 0;
+        if (lastTag >= 0)
+        {
+            for (; e < _planCount && _planTags[e] == lastTag; e++)
+            {
+                var c = _planListeners[e];
+                if (c.IsActiveAndEnabled) _runtime.CallTrigger(c, TriggerKind.Stay, _planOthers[e]);
+            }
+            k = lastTag >> 2;
+            ref var pair = ref _records[current.Record(k)];
+            int group = lastTag & 3;
+            if (group < 1) StayTo(pair.BodyTargetA, pair.StaysBodyA, pair.B);
+            if (group < 2) StayTo(pair.ObjectB, pair.StaysB, pair.A);
+            if (group < 3) StayTo(pair.BodyTargetB, pair.StaysBodyB, pair.A);
+            k++;
+        }
+        for (; k < current.Count; k++) Stay(ref _records[current.Record(k)]);
     }
 
     /// <summary>
@@ -68,13 +152,13 @@ internal sealed class TriggerDelivery
             {
                 int r = previous.Record(i++);
                 if (freshRecords && !next.IsCarried(j)) _records[r] = MakeRecord(next.SlotA(j), next.SlotB(j));
-                next.Record(j) = r;
+                next.SetRecord(j, r);
                 _stays.Add(r);
             }
             else
             {
                 int r = _records.Add(MakeRecord(next.SlotA(j), next.SlotB(j)));
-                next.Record(j) = r;
+                next.SetRecord(j, r);
                 _enters.Add(j);
             }
             j++;
@@ -92,7 +176,7 @@ internal sealed class TriggerDelivery
             if (!SidesLive(pair))
             {
                 _records.Free(r);
-                next.Record(k) = -1;
+                next.SetRecord(k, -1);
                 blanked = true;
                 continue;
             }

@@ -11,6 +11,7 @@ internal struct VolumeState
     /// <summary>World bounds as of the last refresh.</summary>
     public Aabb Bounds;
 
+    /// <summary>The cells of <see cref="Fat"/>.</summary>
     public CellRange Cells;
 
     /// <summary>The collider's id: pairs are keyed and ordered by it.</summary>
@@ -18,9 +19,6 @@ internal struct VolumeState
 
     /// <summary>Placed in the grid: live as of the last refresh.</summary>
     public bool InGrid;
-
-    /// <summary>Moved, resized, switched or (de)activated since the last physics step looked at it.</summary>
-    public bool Moved;
 
     public bool IsTrigger;
 
@@ -32,6 +30,12 @@ internal struct VolumeState
 
     /// <summary>The table's body for this volume has been looked up since the volume was added.</summary>
     public bool BodyKnown;
+
+    /// <summary>
+    /// The bounds widened by <see cref="OverlapFinder.Margin"/> when they last left the widened box: the grid and the
+    /// candidate pairs follow these, so a volume that shifts a little within them needs neither.
+    /// </summary>
+    public Aabb Fat;
 
     /// <summary>Centre and half size of the bounds, as the shape holds them.</summary>
     public Vector3 Center;

@@ -24,9 +24,9 @@ public class PairSetTests
     {
         var set = new PairSet();
         for (int i = 0; i < 100; i++) set.Add(PairSet.Key(i, i + 1), i, i + 1); // grows past the first capacity
-        for (int i = 0; i < set.Count; i++) set.Record(i) = i;
-        set.Record(2) = -1;
-        set.Record(99) = -1;
+        for (int i = 0; i < set.Count; i++) set.SetRecord(i, i);
+        set.SetRecord(2, -1);
+        set.SetRecord(99, -1);
         set.RemoveBlanks();
         Assert.Equal(98, set.Count);
         Assert.Equal(["0-1@0/1", "1-2@1/2", "3-4@3/4"], Entries(set).Take(3));

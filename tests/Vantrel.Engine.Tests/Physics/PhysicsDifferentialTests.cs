@@ -80,7 +80,9 @@ public sealed class PhysicsDifferentialTests
             var collider = obj.GetComponent<Collider>();
             switch (Random.Next(14))
             {
-                case 0: case 1: case 2: t.Position += new Vector3(Range(-0.6f, 0.6f), Range(-0.2f, 0.2f), Range(-0.6f, 0.6f)); break;
+                case 0: case 1: t.Position += new Vector3(Range(-0.6f, 0.6f), Range(-0.2f, 0.2f), Range(-0.6f, 0.6f)); break;
+                // A nudge that stays inside the widened bounds the grid keeps, so the volume keeps its candidates.
+                case 2: t.Position += new Vector3(Range(-0.04f, 0.04f), Range(-0.04f, 0.04f), Range(-0.04f, 0.04f)); break;
                 case 3: t.Position = Random.Next(4) == 0 ? new Vector3(Range(30, 50), 0, Range(-50, -30)) : new Vector3(Range(-3, 3), 0, Range(-3, 3)); break;
                 case 4: t.Rotate(new Vector3(Random.Next(3) == 0 ? Range(0, 90) : 0, Range(0, 360), 0)); break;
                 // Even scales only: an uneven one above a turned child shears it, and a sheared box has no true shape.
@@ -110,9 +112,10 @@ public sealed class PhysicsDifferentialTests
 
         public void Shuffle()
         {
-            // Everything nudged: the step compares all volumes again.
+            // Everything nudged, now and then by less than the widened bounds reach: the step compares all volumes again.
+            float reach = Random.Next(2) == 0 ? 0.3f : 0.04f;
             foreach (var obj in Objects)
-                if (obj.Transform.Parent == null) obj.Transform.Position += new Vector3(Range(-0.3f, 0.3f), 0, Range(-0.3f, 0.3f));
+                if (obj.Transform.Parent == null) obj.Transform.Position += new Vector3(Range(-reach, reach), 0, Range(-reach, reach));
         }
     }
 
