@@ -1,0 +1,250 @@
+using System.Numerics;
+using Vantrel.Engine;
+using Vantrel.Game.LevelSelect;
+
+namespace Vantrel.Game.UI;
+
+/// <summary>
+/// Plays the interface with the keys, as the board's keyboard play does in a level: Tab (Shift+Tab back) goes
+/// through the buttons of the topmost screen or panel in reading order, the arrows go to the nearest one in their
+/// direction, Enter or Space clicks it. A button counts when a click in its middle would press it: it is shown,
+/// interactable, on the screen and not covered by a panel above it. On the map the keys go through the unlocked
+/// levels instead, scrolling to each. The ring shows from the first of these keys and goes with the mouse; in a
+/// level with no menu, popup or ending up, the board has the keys.
+/// </summary>
+public sealed class MenuFocus : Component
+{
+    // Drawn just under the fade cover, so a scene change hides the ring with the rest.
+    public const int RingSortOrder = 999;
+    private const float Padding = 16f;
+    // Centres closer than this in height are one row for Tab.
+    private const float RowHeight = 40f;
+
+    public Color focusColor = Color.FromBytes(255, 255, 255);
+
+    private GameObject? m_RingObject;
+    private Image? m_Ring;
+    private Button? m_Focus;
+    private bool m_Shown;
+    private Vector2 m_LastPointer;
+    private readonly List<Button> m_Targets = [];
+    private readonly HashSet<Button> m_Known = [];
+    // The buttons focused before each panel opened, so closing one goes back to where the player was.
+    private readonly List<Button> m_Before = [];
+
+    /// <summary>The button the ring is on while it shows, else null.</summary>
+    public Button? Focus => m_Shown ? m_Focus : null;
+
+    /// <summary>True while the ring is drawn.</summary>
+    public bool RingShown => m_RingObject is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        var canvasObject = new GameObject(Runtime, "KeyFocusCanvas");
+        canvasObject.Transform.SetParent(Transform, false);
+        canvasObject.AddComponent<Canvas>().SortOrder = RingSortOrder;
+        m_RingObject = new GameObject(Runtime, "KeyFocusRing");
+        m_RingObject.Transform.SetParent(canvasObject.Transform, false);
+        m_RingObject.AddComponent<UIRect>();
+        m_Ring = m_RingObject.AddComponent<Image>();
+        m_Ring.RaycastTarget = false;
+        m_Ring.Color = focusColor;
+        m_RingObject.SetActive(false);
+        m_LastPointer = Runtime.Input.PointerPosition;
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPosition != m_LastPointer || input.PointerPressed) m_Shown = false;
+        m_LastPointer = input.PointerPosition;
+        if (!HasKeys())
+        {
+            Forget();
+            Place();
+            return;
+        }
+        FindTargets();
+        FollowPanels();
+        HandleKeys(input);
+        Place();
+    }
+
+    /// <summary>The board's keyboard play has the keys in a level while no menu, popup or ending is up.</summary>
+    private bool HasKeys() => Runtime.Shared.Get<LevelUIManager>() is not { IsDestroyed: false } ui || ui.IsMenuOpen;
+
+    private void Forget()
+    {
+        m_Focus = null;
+        m_Known.Clear();
+        m_Before.Clear();
+    }
+
+    private void FindTargets()
+    {
+        m_Targets.Clear();
+        if (Runtime.FindObjectOfType<LevelSelectManager>() is { levelClicked: false } map)
+            m_Targets.AddRange(MapTargets(map));
+        else
+        {
+            foreach (var button in Runtime.FindObjectsOfType<Button>())
+                if (IsReachable(button)) m_Targets.Add(button);
+            m_Targets.Sort(ReadingOrder);
+        }
+    }
+
+    /// <summary>The unlocked levels in order; on the map they count even when scrolled out of view.</summary>
+    private static IEnumerable<Button> MapTargets(LevelSelectManager map) =>
+        map.GetUnlockedLevelNodes()
+            .Where(n => !n.data.isLocked)
+            .OrderBy(n => n.data.levelNumber)
+            .Select(n => n.GetComponent<Button>())
+            .OfType<Button>()
+            .Where(b => b.Interactable && b.GameObject.ActiveInHierarchy);
+
+    /// <summary>Whether a click in the button's middle would press it.</summary>
+    private bool IsReachable(Button button)
+    {
+        if (!button.Interactable || !button.GameObject.ActiveInHierarchy || button.GetComponent<UIRect>() is not { } rect) return false;
+        var centre = Centre(rect);
+        var half = Runtime.UI.CanvasSize / 2f;
+        if (MathF.Abs(centre.X) > half.X || MathF.Abs(centre.Y) > half.Y) return false;
+        return Runtime.UI.HitTest(Runtime.UI.CanvasToScreen(centre))?.GetComponentInParent<Button>() == button;
+    }
+
+    // Rows from the top, left to right within a row.
+    private static int ReadingOrder(Button a, Button b)
+    {
+        var pa = Centre(a.GetComponent<UIRect>()!);
+        var pb = Centre(b.GetComponent<UIRect>()!);
+        int rows = MathF.Round(-pa.Y / RowHeight).CompareTo(MathF.Round(-pb.Y / RowHeight));
+        return rows != 0 ? rows : pa.X.CompareTo(pb.X);
+    }
+
+    /// <summary>
+    /// A panel that opens brings buttons that were not there: the focus goes to its first. One that closes takes
+    /// the focused button away: the focus goes back to the button it had before, or to the first there is.
+    /// </summary>
+    private void FollowPanels()
+    {
+        m_Before.RemoveAll(b => b.IsDestroyed);
+        bool opened = m_Known.Count > 0 && m_Targets.Any(b => !m_Known.Contains(b));
+        if (opened && m_Focus != null && !m_Targets.Contains(m_Focus))
+        {
+            m_Before.Add(m_Focus);
+            m_Focus = m_Targets.FirstOrDefault(b => !m_Known.Contains(b));
+        }
+        else if (m_Focus == null || !m_Targets.Contains(m_Focus))
+            m_Focus = Returning() ?? First();
+        if (m_Targets.Count > 0)
+        {
+            m_Known.Clear();
+            m_Known.UnionWith(m_Targets);
+        }
+    }
+
+    private Button? Returning()
+    {
+        for (int i = m_Before.Count - 1; i >= 0; i--)
+        {
+            var before = m_Before[i];
+            m_Before.RemoveAt(i);
+            if (m_Targets.Contains(before)) return before;
+        }
+        return null;
+    }
+
+    /// <summary>The map starts at the level to play next; other screens at their first button.</summary>
+    private Button? First()
+    {
+        if (Runtime.FindObjectOfType<LevelSelectManager>() is { } map
+            && map.levelNodes.FirstOrDefault(n => n != null && n.data.levelNumber == map.currentLevel)?.GetComponent<Button>() is { } current
+            && m_Targets.Contains(current))
+            return current;
+        return m_Targets.FirstOrDefault();
+    }
+
+    private void HandleKeys(InputState input)
+    {
+        bool tab = input.GetKeyDown(Key.Tab);
+        bool act = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        var arrow = Arrow(input);
+        if (!tab && !act && arrow == null) return;
+        // The first key only shows where the focus is, so no button is clicked unseen.
+        if (!m_Shown)
+        {
+            m_Shown = true;
+            Reveal();
+            return;
+        }
+        if (tab) Cycle(input.GetKeyDown(Key.Tab, KeyModifiers.Shift) ? -1 : 1);
+        else if (arrow is { } a) MoveFocus(a);
+        else m_Focus?.Click();
+        Reveal();
+    }
+
+    private static Vector2? Arrow(InputState input)
+    {
+        if (input.GetKeyDown(Key.Up)) return Vector2.UnitY;
+        if (input.GetKeyDown(Key.Down)) return -Vector2.UnitY;
+        if (input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
+        if (input.GetKeyDown(Key.Right)) return Vector2.UnitX;
+        return null;
+    }
+
+    private void Cycle(int step)
+    {
+        if (m_Targets.Count == 0) return;
+        int at = m_Focus == null ? -1 : m_Targets.IndexOf(m_Focus);
+        at = at < 0 ? (step > 0 ? 0 : m_Targets.Count - 1) : (at + step + m_Targets.Count) % m_Targets.Count;
+        m_Focus = m_Targets[at];
+    }
+
+    /// <summary>The nearest button within about 67 degrees either side of the arrow; off its line costs more.</summary>
+    private void MoveFocus(Vector2 direction)
+    {
+        if (m_Focus?.GetComponent<UIRect>() is not { } from)
+        {
+            Cycle(1);
+            return;
+        }
+        var origin = Centre(from);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var button in m_Targets)
+        {
+            var d = Centre(button.GetComponent<UIRect>()!) - origin;
+            float length = d.Length();
+            if (button == m_Focus || length < 1f || Vector2.Dot(d / length, direction) < 0.38f) continue;
+            float score = length * (2f - Vector2.Dot(d / length, direction));
+            if (score < bestScore) (best, bestScore) = (button, score);
+        }
+        if (best != null) m_Focus = best;
+    }
+
+    // A focused button in a scroll view (a level on the map) is scrolled into the middle.
+    private void Reveal()
+    {
+        if (m_Focus?.GetComponent<UIRect>() is { } rect && m_Focus.GetComponentInParent<ScrollRect>() is { } scroll)
+            scroll.ScrollToCenter(rect);
+    }
+
+    private void Place()
+    {
+        if (m_RingObject == null || m_Ring == null) return;
+        var rect = m_Shown ? m_Focus?.GetComponent<UIRect>() : null;
+        m_RingObject.SetActive(rect != null);
+        if (rect == null) return;
+        var (min, max) = rect.CanvasRect();
+        var ringRect = m_RingObject.GetComponent<UIRect>()!;
+        ringRect.SizeDelta = max - min + new Vector2(2f * Padding);
+        ringRect.AnchoredPosition = (min + max) / 2f;
+        m_Ring.SpriteName = m_Focus!.GetComponent<Image>()?.SpriteName is SpriteNames.Circle or SpriteNames.Ring ? SpriteNames.Ring : SpriteNames.Outline;
+    }
+
+    private static Vector2 Centre(UIRect rect)
+    {
+        var (min, max) = rect.CanvasRect();
+        return (min + max) / 2f;
+    }
+}
