@@ -31,6 +31,9 @@ public sealed class MenuFocus : Component
     private readonly HashSet<Button> m_Known = [];
     // The buttons focused before each panel opened, so closing one goes back to where the player was.
     private readonly List<Button> m_Before = [];
+    // The buttons under the panel that opened last, while its first button keeps the focus.
+    private readonly HashSet<Button> m_Underneath = [];
+    private bool m_Settling;
 
     /// <summary>The button the ring is on while it shows, else null.</summary>
     public Button? Focus => m_Shown ? m_Focus : null;
@@ -78,6 +81,7 @@ public sealed class MenuFocus : Component
         m_Focus = null;
         m_Known.Clear();
         m_Before.Clear();
+        m_Settling = false;
     }
 
     private void FindTargets()
@@ -122,20 +126,24 @@ public sealed class MenuFocus : Component
     }
 
     /// <summary>
-    /// A panel that opens brings buttons that were not there: the focus goes to its first. One that closes takes
-    /// the focused button away: the focus goes back to the button it had before, or to the first there is.
+    /// A panel that opens brings buttons that were not there: the focus goes to its first, and stays on its first
+    /// while it slides or fades in, until a key moves it. One that closes takes the focused button away: the focus
+    /// goes back to the button it had before, or to the first there is.
     /// </summary>
     private void FollowPanels()
     {
         m_Before.RemoveAll(b => b.IsDestroyed);
-        bool opened = m_Known.Count > 0 && m_Targets.Any(b => !m_Known.Contains(b));
-        if (opened && m_Focus != null && !m_Targets.Contains(m_Focus))
+        bool lost = m_Focus == null || !m_Targets.Contains(m_Focus);
+        if (lost && m_Focus is { IsDestroyed: false } && m_Targets.Any(b => !m_Known.Contains(b)))
         {
             m_Before.Add(m_Focus);
-            m_Focus = m_Targets.FirstOrDefault(b => !m_Known.Contains(b));
+            m_Underneath.Clear();
+            m_Underneath.UnionWith(m_Known);
+            m_Settling = true;
         }
-        else if (m_Focus == null || !m_Targets.Contains(m_Focus))
-            m_Focus = Returning() ?? First();
+        else if (lost) m_Settling = false;
+        if (m_Settling && First(m_Targets.Where(b => !m_Underneath.Contains(b))) is { } opened) m_Focus = opened;
+        else if (lost) m_Focus = Returning() ?? First(m_Targets);
         if (m_Targets.Count > 0)
         {
             m_Known.Clear();
@@ -154,14 +162,15 @@ public sealed class MenuFocus : Component
         return null;
     }
 
-    /// <summary>The map starts at the level to play next; other screens at their first button.</summary>
-    private Button? First()
+    /// <summary>The map starts at the level to play next; other screens and panels at their first button.</summary>
+    private Button? First(IEnumerable<Button> among)
     {
+        var list = among.ToList();
         if (Runtime.FindObjectOfType<LevelSelectManager>() is { } map
             && map.levelNodes.FirstOrDefault(n => n != null && n.data.levelNumber == map.currentLevel)?.GetComponent<Button>() is { } current
-            && m_Targets.Contains(current))
+            && list.Contains(current))
             return current;
-        return m_Targets.FirstOrDefault();
+        return list.FirstOrDefault();
     }
 
     private void HandleKeys(InputState input)
@@ -177,6 +186,7 @@ public sealed class MenuFocus : Component
             Reveal();
             return;
         }
+        if (tab || arrow != null) m_Settling = false;
         if (tab) Cycle(input.GetKeyDown(Key.Tab, KeyModifiers.Shift) ? -1 : 1);
         else if (arrow is { } a) MoveFocus(a);
         else m_Focus?.Click();
