@@ -19,6 +19,7 @@ public sealed class MenuFocus : Component
     private const float Padding = 16f;
     // Centres closer than this in height are one row for Tab.
     private const float RowHeight = 40f;
+    private const float MinSize = 8f;
 
     public Color focusColor = Color.FromBytes(255, 255, 255);
 
@@ -31,12 +32,13 @@ public sealed class MenuFocus : Component
     private readonly HashSet<Button> m_Known = [];
     // The buttons focused before each panel opened, so closing one goes back to where the player was.
     private readonly List<Button> m_Before = [];
-    // The buttons under the panel that opened last, while its first button keeps the focus.
-    private readonly HashSet<Button> m_Underneath = [];
+    // While a panel that opened last keeps the focus on its first button.
     private bool m_Settling;
 
     /// <summary>The button the ring is on while it shows, else null.</summary>
-    public Button? Focus => m_Shown ? m_Focus : null;
+    public Button? Focus => m_Shown && OnTarget ? m_Focus : null;
+
+    private bool OnTarget => m_Focus != null && m_Targets.Contains(m_Focus);
 
     /// <summary>True while the ring is drawn.</summary>
     public bool RingShown => m_RingObject is { ActiveSelf: true };
@@ -87,8 +89,11 @@ public sealed class MenuFocus : Component
     private void FindTargets()
     {
         m_Targets.Clear();
-        if (Runtime.FindObjectOfType<LevelSelectManager>() is { levelClicked: false } map)
-            m_Targets.AddRange(MapTargets(map));
+        if (Runtime.FindObjectOfType<LevelSelectManager>() is { } map)
+        {
+            // Once a level is chosen the map only plays its way out.
+            if (!map.levelClicked) m_Targets.AddRange(MapTargets(map));
+        }
         else
         {
             foreach (var button in Runtime.FindObjectsOfType<Button>())
@@ -110,7 +115,10 @@ public sealed class MenuFocus : Component
     private bool IsReachable(Button button)
     {
         if (!button.Interactable || !button.GameObject.ActiveInHierarchy || button.GetComponent<UIRect>() is not { } rect) return false;
-        var centre = Centre(rect);
+        // A panel shrunk to nothing before it pops open is not there yet.
+        var (min, max) = rect.CanvasRect();
+        if (max.X - min.X < MinSize || max.Y - min.Y < MinSize) return false;
+        var centre = (min + max) / 2f;
         var half = Runtime.UI.CanvasSize / 2f;
         if (MathF.Abs(centre.X) > half.X || MathF.Abs(centre.Y) > half.Y) return false;
         return Runtime.UI.HitTest(Runtime.UI.CanvasToScreen(centre))?.GetComponentInParent<Button>() == button;
@@ -127,39 +135,45 @@ public sealed class MenuFocus : Component
 
     /// <summary>
     /// A panel that opens brings buttons that were not there: the focus goes to its first, and stays on its first
-    /// while it slides or fades in, until a key moves it. One that closes takes the focused button away: the focus
-    /// goes back to the button it had before, or to the first there is.
+    /// while it slides or fades in, until a key moves it. One that closes uncovers the button focused before it
+    /// opened, or takes the focused button away: the focus goes back to that button, or to the first there is.
     /// </summary>
     private void FollowPanels()
     {
         m_Before.RemoveAll(b => b.IsDestroyed);
-        bool lost = m_Focus == null || !m_Targets.Contains(m_Focus);
-        if (lost && m_Focus is { IsDestroyed: false } && m_Targets.Any(b => !m_Known.Contains(b)))
+        if (!m_Settling && m_Focus is { IsDestroyed: false } && m_Targets.Any(b => !m_Known.Contains(b)))
         {
-            m_Before.Add(m_Focus);
-            m_Underneath.Clear();
-            m_Underneath.UnionWith(m_Known);
-            m_Settling = true;
+            // The buttons a closing panel uncovers come back as they appear: the focus goes home at once.
+            if (m_Before.Any(b => m_Targets.Contains(b) && !m_Known.Contains(b))) m_Focus = Returning();
+            else
+            {
+                m_Before.Add(m_Focus);
+                m_Settling = true;
+            }
         }
-        else if (lost) m_Settling = false;
-        if (m_Settling && First(m_Targets.Where(b => !m_Underneath.Contains(b))) is { } opened) m_Focus = opened;
-        else if (lost) m_Focus = Returning() ?? First(m_Targets);
-        if (m_Targets.Count > 0)
+        if (m_Settling && First(m_Targets.Where(b => !m_Known.Contains(b))) is { } opened) m_Focus = opened;
+        // With nothing to go to (a panel still fading in over it) the focus waits where it was.
+        else if ((m_Focus == null || !m_Targets.Contains(m_Focus)) && m_Targets.Count > 0)
+        {
+            m_Settling = false;
+            m_Focus = Returning() ?? First(m_Targets);
+        }
+        // While a panel settles the buttons under it stay what is known, so its own stay new.
+        if (m_Targets.Count > 0 && !m_Settling)
         {
             m_Known.Clear();
             m_Known.UnionWith(m_Targets);
         }
     }
 
+    // The last button focused before a panel opened that can be focused again; it and those after it are done.
     private Button? Returning()
     {
-        for (int i = m_Before.Count - 1; i >= 0; i--)
-        {
-            var before = m_Before[i];
-            m_Before.RemoveAt(i);
-            if (m_Targets.Contains(before)) return before;
-        }
-        return null;
+        int at = m_Before.FindLastIndex(m_Targets.Contains);
+        if (at < 0) return null;
+        var before = m_Before[at];
+        m_Before.RemoveRange(at, m_Before.Count - at);
+        return before;
     }
 
     /// <summary>The map starts at the level to play next; other screens and panels at their first button.</summary>
@@ -186,10 +200,16 @@ public sealed class MenuFocus : Component
             Reveal();
             return;
         }
-        if (tab || arrow != null) m_Settling = false;
+        // Whatever the key, the player has found the panel: what opens next is a panel of its own.
+        if (m_Settling)
+        {
+            m_Settling = false;
+            m_Known.Clear();
+            m_Known.UnionWith(m_Targets);
+        }
         if (tab) Cycle(input.GetKeyDown(Key.Tab, KeyModifiers.Shift) ? -1 : 1);
         else if (arrow is { } a) MoveFocus(a);
-        else m_Focus?.Click();
+        else if (OnTarget) m_Focus!.Click();
         Reveal();
     }
 
@@ -242,7 +262,7 @@ public sealed class MenuFocus : Component
     private void Place()
     {
         if (m_RingObject == null || m_Ring == null) return;
-        var rect = m_Shown ? m_Focus?.GetComponent<UIRect>() : null;
+        var rect = m_Shown && OnTarget ? m_Focus!.GetComponent<UIRect>() : null;
         m_RingObject.SetActive(rect != null);
         if (rect == null) return;
         var (min, max) = rect.CanvasRect();

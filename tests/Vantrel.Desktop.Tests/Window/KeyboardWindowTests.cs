@@ -8,8 +8,8 @@ namespace Vantrel.Desktop.Tests.Window;
 public sealed class KeyboardWindowTests
 {
     /// <summary>
-    /// On the title the first Enter shows the ring on Play and the second presses it; on the map the same two
-    /// open level 1, where the ring starts. Enter begins after the story; Tab takes the ring to the loose tile, Enter takes it, Tab chooses the gap,
+    /// On the title the first Enter shows the ring on Play and the second presses it; on the map the ring is
+    /// already on level 1 and Enter opens it. Enter begins after the story; Tab takes the ring to the loose tile, Enter takes it, Tab chooses the gap,
     /// Enter drops it; two Tabs reach the stop and Enter walks there; Tab reaches the house and Enter walks home.
     /// The win is saved: the next level is open and the level's best result is noted at par.
     /// </summary>
@@ -27,7 +27,7 @@ public sealed class KeyboardWindowTests
             wait_for_line '{dir.Path}' 'scene title loaded'
             key Return Return
             wait_for_line '{dir.Path}' 'scene map loaded'
-            key Return Return
+            key Return
             wait_for_line '{dir.Path}' 'the start button shows'
             key Return
             wait_for_line '{dir.Path}' 'play begins'
