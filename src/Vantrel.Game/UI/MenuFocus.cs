@@ -176,10 +176,15 @@ public sealed class MenuFocus : Component
         return before;
     }
 
-    /// <summary>The map starts at the level to play next; other screens and panels at their first button.</summary>
+    /// <summary>
+    /// The map starts at the level to play next, a question at its "no" (Enter twice must not restart or leave a
+    /// level), other screens and panels at their first button.
+    /// </summary>
     private Button? First(IEnumerable<Button> among)
     {
         var list = among.ToList();
+        foreach (var question in Runtime.FindObjectsOfType<BaseMenuPopup>())
+            if (question.noButton is { } no && list.Contains(no)) return no;
         if (Runtime.FindObjectOfType<LevelSelectManager>() is { } map
             && map.levelNodes.FirstOrDefault(n => n != null && n.data.levelNumber == map.currentLevel)?.GetComponent<Button>() is { } current
             && list.Contains(current))

@@ -103,7 +103,7 @@ public class MenuFocusTests
         Assert.False(focus.RingShown);
     }
 
-    /// <summary>In a level the board's keyboard play has the keys; once the menu is open, the menu has them.</summary>
+    /// <summary>In a level the board's keyboard play has the keys; once the menu or a question is up, the menu has them.</summary>
     [Fact]
     public void InALevelTheKeysAreTheBoardsUntilTheMenuOpens()
     {
@@ -125,10 +125,20 @@ public class MenuFocusTests
         game.PressKey(Key.Escape);
         game.Host.Seconds(1f);
         Assert.True(game.Runtime.FindObjectOfType<LevelUIManager>()!.IsMenuOpen);
-        Play(game, "Tab Tab");
+        // The ring, shown since the map, comes back on Resume; Tab takes it to Restart.
+        Play(game, "Tab");
         Assert.True(focus.RingShown);
+        Assert.Equal("Restart", Caption(focus.Focus!));
         Assert.Same(piece, board.Focus);
         Assert.True(focus.Focus!.GameObject.ActiveInHierarchy);
+
+        // The question takes the focus at its "no", so Enter twice cannot restart the level; "no" goes back.
+        var ui = game.Runtime.FindObjectOfType<LevelUIManager>()!;
+        Play(game, "Enter ~");
+        Assert.Same(ui.restartMenuPopup!.noButton, focus.Focus);
+        Play(game, "Enter ~");
+        Assert.Equal(0, game.Analytics.Events.Count(e => e.Name == Vantrel.Game.Services.AnalyticsConstants.Events.levelRestart));
+        Assert.True(ui.IsMenuOpen);
 
         // Resume, on the menu, gives the keys back to the board.
         game.PressKey(Key.Escape);
@@ -137,6 +147,8 @@ public class MenuFocusTests
         Assert.False(focus.RingShown);
         Assert.NotSame(piece, board.Focus);
     }
+
+    private static string Caption(Button button) => button.GetComponentsInChildren<Text>(true).First().Content;
 
     private static MenuFocus Focus(MenuGame game) => game.Runtime.FindObjectOfType<MenuFocus>()!;
 
