@@ -69,11 +69,21 @@ public sealed class MenuFocus : Component
             Place();
             return;
         }
+        // A mouse player's frames cost nothing: the focus is worked out from the first key on.
+        if (!m_Shown && !AnyKey(input))
+        {
+            Forget();
+            Place();
+            return;
+        }
         FindTargets();
         FollowPanels();
         HandleKeys(input);
         Place();
     }
+
+    private static bool AnyKey(InputState input) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || Arrow(input) != null;
 
     /// <summary>The board's keyboard play has the keys in a level while no menu, popup or ending is up.</summary>
     private bool HasKeys() => Runtime.Shared.Get<LevelUIManager>() is not { IsDestroyed: false } ui || ui.IsMenuOpen;
