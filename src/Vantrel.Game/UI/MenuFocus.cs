@@ -63,14 +63,8 @@ public sealed class MenuFocus : Component
         var input = Runtime.Input;
         if (input.PointerPosition != m_LastPointer || input.PointerPressed) m_Shown = false;
         m_LastPointer = input.PointerPosition;
-        if (!HasKeys())
-        {
-            Forget();
-            Place();
-            return;
-        }
         // A mouse player's frames cost nothing: the focus is worked out from the first key on.
-        if (!m_Shown && !AnyKey(input))
+        if (!HasKeys() || !m_Shown && !AnyKey(input))
         {
             Forget();
             Place();
