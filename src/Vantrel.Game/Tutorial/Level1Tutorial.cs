@@ -70,7 +70,8 @@ public sealed class Level1Tutorial : Component
     // Enter or Space stands in for the start button while it shows, so the level can be played without a mouse.
     protected override void Update()
     {
-        if (startLevelButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy
+        // With the menu open the keys are the menu's.
+        if (startLevelButton is { Interactable: true } button && button.GameObject.ActiveInHierarchy && LevelUIManager.Instance is not { IsMenuOpen: true }
             && (Runtime.Input.GetKeyDown(Key.Enter) || Runtime.Input.GetKeyDown(Key.Space)))
             button.Click();
     }

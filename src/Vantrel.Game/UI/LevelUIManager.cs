@@ -39,6 +39,9 @@ public sealed class LevelUIManager : Component
     /// <summary>True while the menu or a menu popup is open and after the level is complete.</summary>
     public bool isPaused;
 
+    /// <summary>True while the menu, a question or the ending is up, or the settings over the menu: the interface has the keys then, not the board.</summary>
+    public bool IsMenuOpen => m_MenuState != MenuState.Closed || settingsPanel is { IsOpen: true };
+
     // Where the menu is, for the Escape key: the board is paused in every state but Closed.
     private enum MenuState { Closed, Opening, Open, Popup, LevelEnded }
     private MenuState m_MenuState;

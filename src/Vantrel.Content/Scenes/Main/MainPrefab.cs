@@ -5,7 +5,7 @@ namespace Vantrel.Content.Scenes.Main;
 
 /// <summary>
 /// The persistent object made before the first scene: the scene manager, its transitioner and the fade cover,
-/// whose canvas draws above every scene's canvas.
+/// whose canvas draws above every scene's canvas, and the keys' focus on the interface.
 /// </summary>
 public static class MainPrefab
 {
@@ -44,6 +44,7 @@ public static class MainPrefab
         cover.cover = image;
         cover.transitioner = transitioner;
         animator.OnTrigger(SceneTransitioner.FadeOutTrigger, _ => cover.FadeOut());
+        root.AddComponent<Vantrel.Game.UI.MenuFocus>();
         return root;
     }
 }
