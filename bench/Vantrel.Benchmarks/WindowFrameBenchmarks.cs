@@ -13,6 +13,8 @@ namespace Vantrel.Benchmarks;
 /// A whole frame of the largest level in a real window (update, draw submission, end of frame) beside its floor:
 /// the same triangles, already in one uploaded mesh, drawn with the same shader in one call. Run under a display
 /// (xvfb-run on a machine without one); in process, since each benchmark process would need a window of its own.
+/// <see cref="ExtraObjects"/> adds small solids round the island, so the cost per object shows: the frame should
+/// grow in a straight line with them, and beside the floor, which draws the same triangles in one call.
 /// </summary>
 [InProcess]
 [MemoryDiagnoser]
@@ -29,6 +31,10 @@ public class WindowFrameBenchmarks : IDisposable
     private WindowView _view;
     private bool _open;
 
+    /// <summary>Solids added to the level's world (stones in rows beside the island), besides its own.</summary>
+    [Params(0, 250, 1000)]
+    public int ExtraObjects { get; set; }
+
     /// <summary>Triangles in the floor's mesh: every solid and sprite of the level's world as the game draws it.</summary>
     public int Triangles { get; private set; }
 
@@ -44,6 +50,7 @@ public class WindowFrameBenchmarks : IDisposable
         _runtime = new Runtime(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = _view.Width, ScreenHeight = _view.Height });
         GameContent.Install(_runtime);
         GameContent.BootLevel(_runtime, Level);
+        AddStones(_runtime, ExtraObjects);
         _font = new TextFont(_runtime.Log);
         _renderer = new FrameRenderer(_font);
         for (int i = 0; i < 60; i++) LevelFrame();
@@ -86,12 +93,25 @@ public class WindowFrameBenchmarks : IDisposable
         if (!_open) return;
         _open = false;
         GC.SuppressFinalize(this);
-        Console.WriteLine($"// level {Level}: {Triangles} triangles in the floor's mesh");
+        Console.WriteLine($"// level {Level} with {ExtraObjects} extra solids: {Triangles} triangles in the floor's mesh");
         RL.UnloadMesh(_floorMesh);
         _floorShader.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         RL.CloseWindow();
+    }
+
+    private static void AddStones(Runtime runtime, int count)
+    {
+        var world = runtime.Find("World")!.Transform;
+        for (int i = 0; i < count; i++)
+        {
+            var stone = new GameObject(runtime, "BenchStone");
+            stone.Transform.SetParent(world, false);
+            stone.Transform.LocalPosition = new Vector3(-4f + i % 40 * 0.25f, 0.1f, -5f - i / 40 * 0.25f);
+            stone.Transform.LocalScale = new Vector3(0.12f);
+            stone.AddComponent<MeshRenderer>().Shape = i % 2 == 0 ? MeshShape.Cube : MeshShape.Sphere;
+        }
     }
 
     /// <summary>Every visible solid and sprite of the scene, in world space, as one mesh uploaded once.</summary>
