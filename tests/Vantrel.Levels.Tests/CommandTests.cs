@@ -16,6 +16,21 @@ public class CommandTests
           { "id": "h", "kind": "END",     "at": [2, 0],  "open": ["bottom"] } ] }
         """;
 
+    // Two sliding bridges on one yard with three errands: four shortest ways through, more than a search keeps.
+    private const string FourWays = """
+        { "title": "Four ways", "player": { "tile": "s" }, "house": "h", "fragments": ["i", "c", "n"], "tiles": [
+          { "id": "s", "kind": "START",   "at": [0, 0],  "open": ["top"] },
+          { "id": "r", "kind": "PATH",    "at": [1, 0],  "open": ["top", "bottom"] },
+          { "id": "w", "kind": "CONTROL", "at": [2, -2], "open": ["left"] },
+          { "id": "n", "kind": "CONTROL", "at": [1, 1],  "open": ["top"] },
+          { "id": "i", "kind": "CONTROL", "at": [3, 1],  "open": ["top", "bottom"] },
+          { "id": "c", "kind": "CONTROL", "at": [3, -1], "open": ["top", "bottom"] },
+          { "id": "h", "kind": "END",     "at": [5, 0],  "open": ["bottom"] },
+          { "id": "a", "kind": "PATH",    "at": [2, -1], "open": ["top", "bottom", "right"], "sliding": true },
+          { "id": "b", "kind": "PATH",    "at": [4, 1],  "open": ["bottom", "left", "right"], "sliding": true } ],
+          "anchors": [[2, -1], [2, 0], [2, 1], [4, -1], [4, 0], [4, 1], [2, 2], [4, 2]] }
+        """;
+
     private const string Gap = """
         { "title": "No way", "player": { "tile": "s" }, "house": "h", "tiles": [
           { "id": "s", "kind": "START", "at": [0, 0], "open": ["top"] },
@@ -181,7 +196,7 @@ public class CommandTests
     [Fact]
     public void SearchMayStartFromABoardWithTooManyShortestSolutions()
     {
-        var start = LevelLibrary.LoadEmbedded()[21];
+        var start = LevelLoader.Parse(FourWays, "four-ways.json");
         Assert.True(LevelMeasure.Measure(start).ShortestCount > 3);
 
         var kept = new LayoutSearch(new SearchSettings { Iterations = 150, Seed = 2 }).Run(start);

@@ -102,8 +102,8 @@ public class LevelSceneBuilderTests
         Assert.Equal(Player.ButtonTag, lever.Tag);
         // One switch moves two gates, one starting lowered and one raised.
         Assert.Equal([spikes.Find("teeth")!.GetComponent<SpikeTile>()!, spikes.Find("gate")!.GetComponent<SpikeTile>()!], lever.m_Spikes);
-        Assert.False(lever.m_Spikes[0].isSpikeUp);
-        Assert.True(lever.m_Spikes[1].isSpikeUp);
+        Assert.True(lever.m_Spikes[0].isSpikeUp);
+        Assert.False(lever.m_Spikes[1].isSpikeUp);
 
         var slide = Boot(8).Runtime;
         var sled = slide.Find("sled")!;

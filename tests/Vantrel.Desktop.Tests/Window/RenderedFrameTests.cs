@@ -113,7 +113,7 @@ public sealed class RenderedFrameTests
     {
         using var dir = new TempFolder();
         // One level of each chapter that opens with a walkable route, and one that opens with a dangerous one.
-        (int Level, string Tint)[] cases = [(3, "turquoise"), (8, "turquoise"), (13, "turquoise"), (16, "turquoise"), (25, "turquoise"), (26, "turquoise"), (4, "red")];
+        (int Level, string Tint)[] cases = [(3, "turquoise"), (8, "turquoise"), (13, "turquoise"), (18, "turquoise"), (25, "turquoise"), (26, "turquoise"), (4, "red")];
         var runs = cases.Select(c => Task.Run(() => (c, Picture(dir, $"tint-{c.Level}", ["--level", $"{c.Level}", "--window", "540x960", "--frames", "90"])))).ToArray();
         Task.WaitAll(runs);
         var failures = new List<string>();
