@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vantrel.Engine;
 
 /// <summary>
@@ -199,7 +201,7 @@ public sealed class GameObject
         if (value == _activeInHierarchy) return;
         _activeInHierarchy = value;
         QueueColliders();
-        foreach (var child in Transform.Children) child.GameObject.RecomputeActiveInHierarchy();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RecomputeActiveInHierarchy();
     }
 
     /// <summary>Runs the enable or disable hooks of this object and its descendants when their active state flipped.</summary>
@@ -211,17 +213,42 @@ public sealed class GameObject
     }
 
     // Only descendants that are active themselves follow; below an inactive child nothing changes.
+    // The hooks may add or remove components and children, so each pass goes over a copy, taken from the shared
+    // pool: a trail marker or a tap effect shown and hidden on every walk then costs nothing.
     private void PropagateActive(bool active)
     {
-        var components = _components.ToArray();
-        foreach (var c in components)
+        int count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            // A hook may flip the state back; then the rest of the object keeps what it had.
-            if (ActiveInHierarchy != active) return;
-            if (active) c.RunAwakeAndEnable();
-            else c.RunDisable();
+            _components.CopyTo(components);
+            for (int i = 0; i < count; i++)
+            {
+                // A hook may flip the state back; then the rest of the object keeps what it had.
+                if (ActiveInHierarchy != active) return;
+                if (active) components[i].RunAwakeAndEnable();
+                else components[i].RunDisable();
+            }
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject._activeSelf && child.Parent == Transform) child.GameObject.PropagateActive(active);
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        int childCount = Transform.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++) children[i] = Transform.GetChild(i);
+            for (int i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.GameObject._activeSelf && child.Parent == Transform) child.GameObject.PropagateActive(active);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 }

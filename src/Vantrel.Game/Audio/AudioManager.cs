@@ -195,6 +195,14 @@ public sealed class AudioManager : Component
             Runtime.Tweens.Restart(kept, source.Volume, 0f, time).SetEase(ease);
             return;
         }
+        StartFade(source, fades, time, ease, restingVolume, setVolume);
+    }
+
+    // A method of its own: the completion's captures are made on entry to the method that holds them, so above
+    // they would cost every reuse of a kept fade too.
+    private void StartFade(AudioSource source, List<(Tween Fade, AudioSource Source)> fades, float time, Ease ease,
+        float restingVolume, Action<float> setVolume)
+    {
         var fade = Runtime.Tweens.Value(GameObject, source.Volume, 0f, time)
             .SetEase(ease)
             .OnUpdate(setVolume)

@@ -62,12 +62,17 @@ public sealed class HintMarker : Component
     {
         MarkedTile = null;
         MarkedTarget = null;
-        foreach (var obj in m_Dots.Append(m_Tile).Append(m_Target))
-        {
-            if (obj == null) continue;
-            Runtime.Tweens.Cancel(obj);
-            obj.SetActive(false);
-        }
+        // Called on every change of the history, a walk's too: one by one, without a query to go through.
+        foreach (var dot in m_Dots) HideRing(dot);
+        HideRing(m_Tile);
+        HideRing(m_Target);
+    }
+
+    private void HideRing(GameObject? ring)
+    {
+        if (ring == null) return;
+        Runtime.Tweens.Cancel(ring);
+        ring.SetActive(false);
     }
 
     // The tile ring rides on its tile, which may still be settling.

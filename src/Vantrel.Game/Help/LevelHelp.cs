@@ -43,6 +43,8 @@ public sealed class LevelHelp : Component
     private Task<Hint>? m_Hint;
     private bool m_HintWanted;
     private bool m_Completed;
+    // Room for both labels and two numbers of any size.
+    private readonly char[] m_CountChars = new char[64];
 
     /// <summary>The last hint found, shown until the next action, undo or redo.</summary>
     public Hint? ShownHint { get; private set; }
@@ -230,10 +232,30 @@ public sealed class LevelHelp : Component
         if (hintText != null) hintText.Content = text;
     }
 
+    // "Actions N\nPar P" (P "-" while unknown), written into the kept buffer: it changes on every walk and tap.
     private void Refresh()
     {
-        if (countText != null)
-            countText.Content = $"Actions {history?.ActionCount ?? 0}\nPar {(par > 0 ? par.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-")}";
+        if (countText == null) return;
+        var text = m_CountChars.AsSpan();
+        int at = 0;
+        Write(text, ref at, "Actions ");
+        Write(text, ref at, history?.ActionCount ?? 0);
+        Write(text, ref at, "\nPar ");
+        if (par > 0) Write(text, ref at, par);
+        else Write(text, ref at, "-");
+        countText.SetContent(text[..at]);
+    }
+
+    private static void Write(Span<char> text, ref int at, string part)
+    {
+        part.CopyTo(text[at..]);
+        at += part.Length;
+    }
+
+    private static void Write(Span<char> text, ref int at, int number)
+    {
+        number.TryFormat(text[at..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+        at += written;
     }
 
     private void Complete()

@@ -31,6 +31,7 @@ public sealed class LevelHistory : Component
     private readonly List<HistoryEntry> m_Done = [];
     private readonly List<HistoryEntry> m_Undone = [];
     private readonly List<PlayerAction> m_Pending = [];
+    private readonly Dictionary<(Node Tile, PlayerActionKind Kind), PlayerAction> m_TapActions = [];
     private readonly List<RotatingNode> m_Rotating = [];
     // The moves seen since the last rest, in the order made, each after the taps made before it: a drag made while
     // a walk still settles comes after that walk. A tap ends the moves before it, so a piece carried away before a
@@ -70,7 +71,16 @@ public sealed class LevelHistory : Component
     public IReadOnlyList<PlayerAction> Actions => m_Done.SelectMany(e => e.Actions).ToList();
 
     /// <summary>Actions made so far, the ones not yet at rest included (a piece moved, a tap made).</summary>
-    public int ActionCount => m_Done.Sum(e => e.Actions.Count) + m_Pending.Count + MovedSinceRest();
+    public int ActionCount
+    {
+        get
+        {
+            // Counted on every walk and tap for the counter: a loop, not a query over the entries.
+            int count = m_Pending.Count + MovedSinceRest();
+            foreach (var entry in m_Done) count += entry.Actions.Count;
+            return count;
+        }
+    }
 
     // The moves the next commit will record: those a tap has ended, and one more for a piece that stands away from
     // where its last move ended (noted or not yet). Comparing with the places at the last rest instead missed a
@@ -123,9 +133,18 @@ public sealed class LevelHistory : Component
         if (pathManager != null) pathManager.walkStarted -= OnWalkStarted;
     }
 
-    private void OnTurnTapped(RotatingNode node) => Note(new PlayerAction(PlayerActionKind.Turn, node.Name));
+    private void OnTurnTapped(RotatingNode node) => Note(TapAction(PlayerActionKind.Turn, node));
 
-    private void OnWalkStarted(Node target) => Note(new PlayerAction(PlayerActionKind.Walk, target.Name));
+    private void OnWalkStarted(Node target) => Note(TapAction(PlayerActionKind.Walk, target));
+
+    // A tap's action is a value that the same tap makes again: one per tile and kind serves every walk and turn.
+    private PlayerAction TapAction(PlayerActionKind kind, Node tile)
+    {
+        var key = (tile, kind);
+        if (!m_TapActions.TryGetValue(key, out var action) || action.Tile != tile.Name)
+            m_TapActions[key] = action = new PlayerAction(kind, tile.Name);
+        return action;
+    }
 
     private void Note(PlayerAction action)
     {
