@@ -113,7 +113,24 @@ public sealed class MenuFocus : Component
             foreach (var button in Runtime.FindObjectsOfType<Button>())
                 if (IsReachable(button)) m_Targets.Add(button);
             m_Targets.Sort(ReadingOrder);
+            InLevelOrder();
         }
+    }
+
+    /// <summary>A chapter's diamonds zigzag over two rows: Tab takes them by level number, in the places they hold in reading order.</summary>
+    private void InLevelOrder()
+    {
+        var slots = new List<int>();
+        var nodes = new List<LevelSelectNode>();
+        for (int i = 0; i < m_Targets.Count; i++)
+            if (m_Targets[i].GetComponent<LevelSelectNode>() is { } node)
+            {
+                slots.Add(i);
+                nodes.Add(node);
+            }
+        if (nodes.Count < 2) return;
+        nodes.Sort((a, b) => a.data.levelNumber.CompareTo(b.data.levelNumber));
+        for (int k = 0; k < slots.Count; k++) m_Targets[slots[k]] = nodes[k].GetComponent<Button>()!;
     }
 
     /// <summary>The unlocked levels in order; on the map they count even when scrolled out of view.</summary>

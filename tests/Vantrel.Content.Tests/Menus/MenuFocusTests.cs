@@ -69,6 +69,29 @@ public class MenuFocusTests
         Assert.True(game.WaitForScene("title"), $"the scene is {game.Scene}");
     }
 
+    /// <summary>The chapter panel's diamonds zigzag over two rows; Tab and the right arrow still take them one level after the next.</summary>
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("Right")]
+    public void TheChapterPanelsDiamondsGoInLevelOrder(string key)
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 30);
+        game.Boot("chapters");
+        game.Host.Seconds(1f);
+        game.Press("Chapter2");
+        game.Host.Seconds(1.5f);
+        var focus = Focus(game);
+        Play(game, "Tab");
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add(focus.Focus!.GetComponent<Vantrel.Game.LevelSelect.LevelSelectNode>()!.levelLabel!.Content);
+            Play(game, key);
+        }
+        Assert.Equal(["VI", "VII", "VIII", "IX", "X"], seen);
+    }
+
     /// <summary>
     /// Tab goes round every button a click could press: not one that is hidden or cannot be pressed, and none of
     /// the title's while the settings panel covers it. Closing the panel brings the focus back to Settings.

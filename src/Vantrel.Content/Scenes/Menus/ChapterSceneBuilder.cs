@@ -19,10 +19,11 @@ internal static class ChapterSceneBuilder
     private const float PopupHiddenY = 1069f;
     // Tall enough to cover the chapter buttons under it.
     private static readonly Vector2 PanelSize = new(960f, 1240f);
-    // The diamonds zigzag over two rows under the confirmation's place (it hangs from local y -25 up to 255).
-    private const float DiamondStep = 160f;
-    private const float UpperRowY = -150f;
-    private const float LowerRowY = -380f;
+    // The diamonds zigzag over two rows under the confirmation's place (it hangs from local y -25 up to 255),
+    // gently enough that the arrow keys go from one diamond to the next.
+    private const float DiamondStep = 170f;
+    private const float UpperRowY = -170f;
+    private const float LowerRowY = -320f;
 
     public static ChapterSelect Build(Runtime runtime)
     {
