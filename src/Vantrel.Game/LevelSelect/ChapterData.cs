@@ -6,6 +6,8 @@ namespace Vantrel.Game.LevelSelect;
 public sealed class ChapterData
 {
     public int chapterNumber;
+    /// <summary>Shown under the level panel's heading, as "Chapter 2: Autumn".</summary>
+    public string chapterName = "";
     public LevelData[] levels = [];
 
     /// <summary>Carried with the content; the screens do not act on it.</summary>

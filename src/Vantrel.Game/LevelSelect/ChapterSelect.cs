@@ -47,7 +47,7 @@ public sealed class ChapterSelect : Component
     public void onChapterClicked(ChapterData chapter)
     {
         if (levelSelection == null) return;
-        levelSelection.InitializeWithLevels(chapter.levels);
+        levelSelection.InitializeWithLevels(chapter.levels, chapter.chapterName);
         levelSelection.SlideInLevelSelect();
     }
 

@@ -17,6 +17,7 @@ public sealed class LevelSelection : Component
     private const float PopupHiddenY = 1069f;
 
     public List<LevelSelectNode> levelNodes = [];
+    public Text? chapterLabel;
     public LevelSelectPopup? confirmLevelPopup;
     public AudioClip? onPopupSlideCompleteSFX;
     public bool canInteractWithPopup;
@@ -57,8 +58,9 @@ public sealed class LevelSelection : Component
     }
 
     /// <summary>Fills the nodes from a chapter's levels, node i with level i; the last node keeps what it showed.</summary>
-    public void InitializeWithLevels(LevelData[] data)
+    public void InitializeWithLevels(LevelData[] data, string chapterName = "")
     {
+        if (chapterLabel != null) chapterLabel.Content = chapterName;
         for (int i = 0; i < levelNodes.Count - 1; i++)
         {
             var node = levelNodes[i];

@@ -132,6 +132,8 @@ public sealed class LevelUIManager : Component
         if (m_MenuState != MenuState.Closed) return;
         isPaused = true;
         HideMenu();
+        // The board waits under the question as it does under the menu.
+        ShowOverlay();
         OpenPopup(restartMenuPopup, exitLevelPopup);
         m_AskedFromBoard = true;
     }
@@ -148,6 +150,7 @@ public sealed class LevelUIManager : Component
         m_OpenPopup = null;
         m_MenuState = MenuState.Closed;
         isPaused = false;
+        HideOverlay();
         FadeInMenuButton();
     }
 
@@ -167,23 +170,12 @@ public sealed class LevelUIManager : Component
             }
             menu.SetActive(true);
         }
-        if (pauseOverlay != null)
-        {
-            var overlay = pauseOverlay;
-            overlay.GameObject.SetActive(true);
-            Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, OverlayAlpha, MenuSlideTime).OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a));
-        }
+        ShowOverlay();
     }
 
     public void SlideOutMenu(bool shouldShowMenuButton = true)
     {
-        if (shouldShowMenuButton && pauseOverlay != null)
-        {
-            var overlay = pauseOverlay;
-            Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, 0f, OverlayHideTime)
-                .OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a))
-                .OnComplete(() => overlay.GameObject.SetActive(false));
-        }
+        if (shouldShowMenuButton) HideOverlay();
         var rect = menu?.GetComponent<UIRect>();
         if (rect == null) return;
         Runtime.Tweens.MoveAnchored(rect, MenuHiddenPosition, MenuSlideTime).SetEase(Ease.InExpo).OnComplete(() =>
@@ -191,6 +183,26 @@ public sealed class LevelUIManager : Component
             rect.GameObject.SetActive(false);
             if (shouldShowMenuButton) FadeInMenuButton();
         });
+    }
+
+    private void ShowOverlay()
+    {
+        if (pauseOverlay == null) return;
+        var overlay = pauseOverlay;
+        // A fade-out still under way gives way, or it would switch the cover off under the question.
+        Runtime.Tweens.Cancel(overlay.GameObject);
+        overlay.GameObject.SetActive(true);
+        Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, OverlayAlpha, MenuSlideTime).OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a));
+    }
+
+    private void HideOverlay()
+    {
+        if (pauseOverlay == null) return;
+        var overlay = pauseOverlay;
+        Runtime.Tweens.Cancel(overlay.GameObject);
+        Runtime.Tweens.Value(overlay.GameObject, overlay.Color.A, 0f, OverlayHideTime)
+            .OnUpdate(a => overlay.Color = overlay.Color.WithAlpha(a))
+            .OnComplete(() => overlay.GameObject.SetActive(false));
     }
 
     public void FadeOutMenuButton()

@@ -9,7 +9,8 @@ namespace Vantrel.Game.UI;
 /// through the buttons of the topmost screen or panel in reading order, the arrows go to the nearest one in their
 /// direction, Enter or Space clicks it. A button counts when a click in its middle would press it: it is shown,
 /// interactable, on the screen and not covered by a panel above it. On the map the keys go through the unlocked
-/// levels instead, scrolling to each. The ring shows from the first of these keys and goes with the mouse; in a
+/// levels instead, scrolling to each, and Tab goes on from the last of them to the back button; the arrows keep to
+/// the levels' path. The ring shows from the first of these keys and goes with the mouse; in a
 /// level with no menu, popup or ending up, the board has the keys.
 /// </summary>
 public sealed class MenuFocus : Component
@@ -29,6 +30,8 @@ public sealed class MenuFocus : Component
     private bool m_Shown;
     private Vector2 m_LastPointer;
     private readonly List<Button> m_Targets = [];
+    // Reached by Tab but not by the arrows: the map's back button, off the levels' path.
+    private Button? m_TabOnly;
     private readonly HashSet<Button> m_Known = [];
     // The buttons focused before each panel opened, so closing one goes back to where the player was.
     private readonly List<Button> m_Before = [];
@@ -93,17 +96,41 @@ public sealed class MenuFocus : Component
     private void FindTargets()
     {
         m_Targets.Clear();
+        m_TabOnly = null;
         if (Runtime.FindObjectOfType<LevelSelectManager>() is { } map)
         {
             // Once a level is chosen the map only plays its way out.
-            if (!map.levelClicked) m_Targets.AddRange(MapTargets(map));
+            if (map.levelClicked) return;
+            m_Targets.AddRange(MapTargets(map));
+            if (map.backButton is { } back && IsReachable(back))
+            {
+                m_Targets.Add(back);
+                m_TabOnly = back;
+            }
         }
         else
         {
             foreach (var button in Runtime.FindObjectsOfType<Button>())
                 if (IsReachable(button)) m_Targets.Add(button);
             m_Targets.Sort(ReadingOrder);
+            InLevelOrder();
         }
+    }
+
+    /// <summary>A chapter's diamonds zigzag over two rows: Tab takes them by level number, in the places they hold in reading order.</summary>
+    private void InLevelOrder()
+    {
+        var slots = new List<int>();
+        var nodes = new List<LevelSelectNode>();
+        for (int i = 0; i < m_Targets.Count; i++)
+            if (m_Targets[i].GetComponent<LevelSelectNode>() is { } node)
+            {
+                slots.Add(i);
+                nodes.Add(node);
+            }
+        if (nodes.Count < 2) return;
+        nodes.Sort((a, b) => a.data.levelNumber.CompareTo(b.data.levelNumber));
+        for (int k = 0; k < slots.Count; k++) m_Targets[slots[k]] = nodes[k].GetComponent<Button>()!;
     }
 
     /// <summary>The unlocked levels in order; on the map they count even when scrolled out of view.</summary>
@@ -254,7 +281,7 @@ public sealed class MenuFocus : Component
         {
             var d = Centre(button.GetComponent<UIRect>()!) - origin;
             float length = d.Length();
-            if (button == m_Focus || length < 1f || Vector2.Dot(d / length, direction) < 0.38f) continue;
+            if (button == m_Focus || button == m_TabOnly || length < 1f || Vector2.Dot(d / length, direction) < 0.38f) continue;
             float score = length * (2f - Vector2.Dot(d / length, direction));
             if (score < bestScore) (best, bestScore) = (button, score);
         }

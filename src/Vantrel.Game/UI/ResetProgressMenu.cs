@@ -9,9 +9,14 @@ namespace Vantrel.Game.UI;
 public class ResetProgressMenu : BaseMenuPopup
 {
     private const float TextFadeTime = 0.25f;
+    // Long enough to read two words, short enough not to linger over the next setting.
+    private const float ErasedHoldTime = 1.5f;
+    private const float ErasedFadeOutTime = 0.5f;
 
     public Button? resetProgressButton;
     public Text? resetProgressText;
+    /// <summary>"Progress erased", shown for a moment once the erase is done.</summary>
+    public Text? erasedText;
 
     /// <summary>Hides the button caption, then fades the confirmation in.</summary>
     public void ShowResetProgressConfirmation()
@@ -28,6 +33,7 @@ public class ResetProgressMenu : BaseMenuPopup
     public void HideMenu()
     {
         EndFades();
+        HideErased();
         setSpriteAlpha(0f);
         SetButtonsInteractable(false);
         SetCatchesPointer(false);
@@ -44,6 +50,27 @@ public class ResetProgressMenu : BaseMenuPopup
         base.OnYesAnimationComplete();
         LevelManager.Instance.ResetProgress();
         RestoreButton();
+        ShowErased();
+    }
+
+    /// <summary>True while the erase's confirmation can be seen.</summary>
+    public bool IsErasedShown => erasedText != null && erasedText.Color.A > 0f;
+
+    // Fades in where the answers were, holds, then fades away.
+    private void ShowErased()
+    {
+        if (erasedText == null) return;
+        var label = erasedText;
+        Runtime.Tweens.Cancel(label.GameObject);
+        Runtime.Tweens.Value(label.GameObject, 0f, 1f, TextFadeTime).OnUpdate(a => label.Color = label.Color.WithAlpha(a)).OnComplete(() =>
+            Runtime.Tweens.Value(label.GameObject, 1f, 0f, ErasedFadeOutTime).SetDelay(ErasedHoldTime).OnUpdate(a => label.Color = label.Color.WithAlpha(a)));
+    }
+
+    private void HideErased()
+    {
+        if (erasedText == null) return;
+        Runtime.Tweens.Cancel(erasedText.GameObject);
+        erasedText.Color = erasedText.Color.WithAlpha(0f);
     }
 
     protected override void OnNoAnimatingOut() => RestoreButton();

@@ -33,6 +33,46 @@ public class PauseCoverTests
         Assert.True(order.IndexOf(top.GameObject) < order.IndexOf(ui.pauseOverlay!.GameObject), $"{element} is drawn over the pause dimming");
     }
 
+    /// <summary>
+    /// The restart and leave questions dim the board as the pause menu does, however they are asked; "no" asked
+    /// from the board takes the dimming away with the question.
+    /// </summary>
+    [Theory]
+    [InlineData("R key")]
+    [InlineData("restart button")]
+    [InlineData("menu restart")]
+    [InlineData("menu exit")]
+    public void TheQuestionsDimTheBoardAsThePauseMenuDoes(string asked)
+    {
+        var play = HelpPlay.Start(12);
+        play.Run(HelpPlay.SolutionSteps(12)[1]);
+        play.Settle();
+        var ui = LevelUIManager.Instance!;
+        var help = play.Runtime.FindObjectOfType<LevelHelp>()!;
+        var undo = play.Runtime.UI.CanvasToScreen(Presses.Centre(help.toolbar!.Transform.Find("UndoButton")!.GameObject.GetComponent<UIRect>()!));
+        switch (asked)
+        {
+            case "R key": play.Runtime.Input.QueueKey(Key.R); break;
+            case "restart button": help.restartButton!.Click(); break;
+            default:
+                ui.OnMenuClicked();
+                play.Host.Seconds(1f);
+                if (asked == "menu restart") ui.onRestartLevel();
+                else ui.OnLevelSelectClicked();
+                break;
+        }
+        play.Host.Seconds(1f);
+        var question = asked == "menu exit" ? (BaseMenuPopup)ui.exitLevelPopup! : ui.restartMenuPopup!;
+        Assert.True(question.IsAnswerable);
+        Assert.Same(ui.pauseOverlay, play.Runtime.UI.HitTest(undo));
+        Assert.True(ui.pauseOverlay!.Color.A > 0.5f, $"the dimming is at {ui.pauseOverlay.Color.A}");
+
+        question.noButton!.Click();
+        play.Host.Seconds(1f);
+        bool backToBoard = asked is "R key" or "restart button";
+        Assert.Equal(!backToBoard, ui.pauseOverlay.GameObject.ActiveInHierarchy && ui.pauseOverlay.Color.A > 0.5f);
+    }
+
     /// <summary>Resume, Restart, Exit and the Settings the help adds stand apart, each well inside the menu's panel.</summary>
     [Fact]
     public void ThePauseMenuHoldsItsButtonsApartInsideItsPanel()

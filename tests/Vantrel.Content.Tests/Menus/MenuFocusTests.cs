@@ -16,7 +16,8 @@ public class MenuFocusTests
     [Theory]
     [InlineData("Enter Enter ~ Enter ~")]
     [InlineData("Tab Space ~ Space ~")]
-    [InlineData("Down Up Enter ~ Right Tab Enter ~")]
+    // On the map Tab goes on to the back button and round to level 1.
+    [InlineData("Down Up Enter ~ Right Tab Tab Enter ~")]
     // Through the chapters: Chapters is last on the title; chapter 1 opens its levels, level 1 asks, Play starts.
     [InlineData("S-Tab S-Tab Enter ~ Enter ~ Enter ~ Right Enter ~")]
     public void KeysAloneReachLevelOneFromTheTitle(string keys)
@@ -28,9 +29,12 @@ public class MenuFocusTests
         Assert.Equal(1, LevelManager.Instance.LevelData.levelNumber);
     }
 
-    /// <summary>On the map the keys go through the unlocked levels only, starting at the one to play next.</summary>
+    /// <summary>
+    /// On the map Tab goes through the unlocked levels, starting at the one to play next, and on from the last to
+    /// the back button (Shift+Tab from the first); the arrows keep to the levels.
+    /// </summary>
     [Fact]
-    public void OnTheMapTheKeysGoThroughTheUnlockedLevels()
+    public void OnTheMapTabGoesThroughTheUnlockedLevelsAndTheBackButton()
     {
         var game = new MenuGame();
         game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 3);
@@ -38,14 +42,54 @@ public class MenuFocusTests
         game.Host.Seconds(1.5f);
         var focus = Focus(game);
         var seen = new List<string>();
-        foreach (var key in new[] { "Tab", "Tab", "Tab", "Tab", "Down", "Down", "Down", "Up" })
+        foreach (var key in new[] { "Tab", "Tab", "Tab", "Tab", "Tab", "Down", "Down", "Down", "Up", "S-Tab", "S-Tab" })
         {
             Play(game, key);
             seen.Add(focus.Focus!.Name);
         }
-        Assert.Equal(["Level3", "Level1", "Level2", "Level3", "Level2", "Level1", "Level1", "Level2"], seen);
+        Assert.Equal(["Level3", "BackButton", "Level1", "Level2", "Level3", "Level2", "Level1", "Level1", "Level2", "Level1", "BackButton"], seen);
+        // From the back button, up the screen, the arrow down goes back to the path.
+        Play(game, "Down");
+        var onPath = focus.Focus!.Name;
+        Assert.StartsWith("Level", onPath);
         Play(game, "Enter");
-        Assert.True(game.WaitForScene(GameContent.LevelSceneName(2)));
+        Assert.True(game.WaitForScene(GameContent.LevelSceneName(int.Parse(onPath["Level".Length..], System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
+    [Fact]
+    public void OnTheMapEnterOnTheBackButtonGoesToTheTitle()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 3);
+        game.Boot("map");
+        game.Host.Seconds(1.5f);
+        Play(game, "Tab Tab");
+        Assert.Equal("BackButton", Focus(game).Focus!.Name);
+        Play(game, "Enter");
+        Assert.True(game.WaitForScene("title"), $"the scene is {game.Scene}");
+    }
+
+    /// <summary>The chapter panel's diamonds zigzag over two rows; Tab and the right arrow still take them one level after the next.</summary>
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("Right")]
+    public void TheChapterPanelsDiamondsGoInLevelOrder(string key)
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 30);
+        game.Boot("chapters");
+        game.Host.Seconds(1f);
+        game.Press("Chapter2");
+        game.Host.Seconds(1.5f);
+        var focus = Focus(game);
+        Play(game, "Tab");
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add(focus.Focus!.GetComponent<Vantrel.Game.LevelSelect.LevelSelectNode>()!.levelLabel!.Content);
+            Play(game, key);
+        }
+        Assert.Equal(["VI", "VII", "VIII", "IX", "X"], seen);
     }
 
     /// <summary>

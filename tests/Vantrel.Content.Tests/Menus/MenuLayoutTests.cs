@@ -17,6 +17,8 @@ public class MenuLayoutTests
     /// <summary>A generous estimate of the width of a bold letter, as a fraction of the font size.</summary>
     private const float LetterWidth = 0.62f;
 
+    private const int ChapterLevels = 5;
+
     public static TheoryData<string> Screens => new() { "title", "settings", "reset", "map", "map30", "chapters", "panel", "popup" };
 
     /// <summary>The screen, and the object whose elements are on top (a panel hides what lies under it).</summary>
@@ -138,6 +140,33 @@ public class MenuLayoutTests
                 if (buttons[i].Transform.IsChildOf(buttons[j].Transform) || buttons[j].Transform.IsChildOf(buttons[i].Transform)) continue;
                 Assert.False(Overlap(buttons[i].Rect!.CanvasRect(), buttons[j].Rect!.CanvasRect()), $"{buttons[i].Name} and {buttons[j].Name} overlap on {screen}");
             }
+    }
+
+    /// <summary>
+    /// The chapter panel names its chapter under the heading and spreads its diamonds over two rows under the
+    /// confirmation: every diamond, with its ring and par badge, keeps a margin from the panel's edges and stays
+    /// clear of the confirmation while it is shown.
+    /// </summary>
+    [Fact]
+    public void TheChapterPanelSpreadsItsDiamondsClearOfItsEdgesAndTheConfirmation()
+    {
+        const float Margin = 40f;
+        var (game, _) = Show("popup");
+        var panel = game.Runtime.FindObjectOfType<LevelSelection>()!;
+        Assert.Equal("Chapter 2: Autumn", panel.chapterLabel!.Content);
+        var (pMin, pMax) = panel.GetComponent<UIRect>()!.CanvasRect();
+        var (cMin, cMax) = panel.confirmLevelPopup!.GetComponent<UIRect>()!.CanvasRect();
+        var nodes = panel.levelNodes.Where(n => n.GameObject.ActiveSelf).ToList();
+        Assert.Equal(ChapterLevels, nodes.Count);
+        foreach (var node in nodes)
+            foreach (var part in new[] { node.GetComponent<UIRect>()!, node.selectedLayer!.Rect!, node.parMark!.GetComponent<UIRect>()! })
+            {
+                var (min, max) = part.CanvasRect();
+                Assert.True(min.X - pMin.X >= Margin && pMax.X - max.X >= Margin && min.Y - pMin.Y >= Margin && pMax.Y - max.Y >= Margin,
+                    $"{node.levelLabel!.Content}'s {part.Name} is within {Margin} of the panel's edge");
+                Assert.False(Overlap((min, max), (cMin, cMax)), $"{node.levelLabel!.Content}'s {part.Name} lies under the confirmation");
+            }
+        Assert.Equal(2, nodes.Select(n => n.GetComponent<UIRect>()!.CanvasRect().Min.Y).Distinct().Count());
     }
 
     /// <summary>The part of a label's box its letters take: centred, as wide as the estimate, one line high.</summary>

@@ -107,6 +107,33 @@ public sealed class TitleSettingsTests : IDisposable
         Assert.Null(game.Runtime.FindObjectOfType<MenuSettings>());
     }
 
+    /// <summary>Erase says it is done for a moment under the button, then the note fades; closing the panel hides it at once.</summary>
+    [Fact]
+    public void ErasingSaysProgressErasedForAMoment()
+    {
+        var game = OpenSettings(new MenuGame());
+        game.Runtime.Store.SetString("bestResults", "1:3:3");
+        var question = game.Runtime.FindObjectOfType<ResetProgressMenu>()!;
+        Assert.False(question.IsErasedShown);
+        game.Press("ResetProgressButton");
+        game.Host.Seconds(1f);
+        game.Press("YesButton");
+        game.Host.Seconds(1f);
+        Assert.Equal("", game.Runtime.Store.GetString("bestResults"));
+        Assert.True(question.IsErasedShown);
+        Assert.Equal("Progress erased", question.erasedText!.Content);
+        game.Host.Seconds(2f);
+        Assert.False(question.IsErasedShown);
+
+        game.Press("ResetProgressButton");
+        game.Host.Seconds(1f);
+        game.Press("YesButton");
+        game.Host.Seconds(1f);
+        game.PressKey(Key.Escape);
+        game.Host.Frame();
+        Assert.False(question.IsErasedShown);
+    }
+
     [Fact]
     public void WhatIsSetOnTheTitleShowsInALevelAfterARestart()
     {

@@ -17,7 +17,13 @@ internal static class ChapterSceneBuilder
     public const int LevelsPerChapter = MenuLevels.Total / ChapterSelect.ChapterCount;
     private const float PanelHiddenY = 1600f;
     private const float PopupHiddenY = 1069f;
+    // Tall enough to cover the chapter buttons under it.
     private static readonly Vector2 PanelSize = new(960f, 1240f);
+    // The diamonds zigzag over two rows under the confirmation's place (it hangs from local y -25 up to 255),
+    // gently enough that the arrow keys go from one diamond to the next.
+    private const float DiamondStep = 170f;
+    private const float UpperRowY = -170f;
+    private const float LowerRowY = -320f;
 
     public static ChapterSelect Build(Runtime runtime)
     {
@@ -46,7 +52,14 @@ internal static class ChapterSceneBuilder
                 record.isLocked = record.levelNumber > current || !MenuLevels.IsPlayable(runtime, record);
                 levels[i] = record;
             }
-            select.chapters[k] = new ChapterData { chapterNumber = k + 1, levels = levels, isLocked = levels[0].isLocked };
+            string look = Art.ChapterLook.For(first).Name;
+            select.chapters[k] = new ChapterData
+            {
+                chapterNumber = k + 1,
+                chapterName = $"Chapter {k + 1}: {char.ToUpperInvariant(look[0])}{look[1..]}",
+                levels = levels,
+                isLocked = levels[0].isLocked,
+            };
 
             var position = new Vector2(k % 2 == 0 ? -230f : 230f, 420f - (k / 2) * 380f);
             var button = Button(runtime, $"Chapter{k + 1}", root, position, new Vector2(420f, 320f), "rounded", levels[0].isLocked ? Locked : Secondary);
@@ -69,12 +82,16 @@ internal static class ChapterSceneBuilder
         var panel = panelObj.AddComponent<LevelSelection>();
         panel.onPopupSlideCompleteSFX = sounds["popup_slide"];
         Label(runtime, "Heading", panelObj.Transform, "Choose a level", 72f, new Vector2(0f, 520f), new Vector2(860f, 110f));
-        Label(runtime, "Hint", panelObj.Transform, "Tap outside to close", SmallTextSize, new Vector2(0f, -540f), new Vector2(860f, 70f), DimText);
+        panel.chapterLabel = Label(runtime, "ChapterName", panelObj.Transform, "", 48f, new Vector2(0f, 430f), new Vector2(860f, 70f), Gold);
+        Label(runtime, "Hint", panelObj.Transform, "Tap outside to close", SmallTextSize, new Vector2(0f, -545f), new Vector2(860f, 70f), DimText);
 
-        // One slot more than a chapter has levels: the panel never fills its last node.
+        // One slot more than a chapter has levels: the panel never fills its last node, so it waits in the middle.
         for (int i = 0; i <= LevelsPerChapter; i++)
         {
-            var node = Diamond(runtime, panelObj.Transform, new Vector2(-360f + 180f * i, 370f));
+            var place = i == LevelsPerChapter
+                ? new Vector2(0f, UpperRowY)
+                : new Vector2(DiamondStep * (i - (LevelsPerChapter - 1) / 2f), i % 2 == 0 ? UpperRowY : LowerRowY);
+            var node = Diamond(runtime, panelObj.Transform, place);
             node.lockedSFX = sounds["drop_error"];
             if (i == LevelsPerChapter) node.GameObject.SetActive(false);
             panel.levelNodes.Add(node);

@@ -112,6 +112,9 @@ internal static class SettingsPanelBuilder
         popup.noButton = no;
         popup.images = [yes.GetComponent<Image>()!, no.GetComponent<Image>()!];
         popup.setSpriteAlpha(0f);
+        // Where the answers were, so it reads as their outcome.
+        popup.erasedText = Label(runtime, "ErasedNote", reset.Transform, "Progress erased", 48f, new Vector2(0f, -150f), new Vector2(640f, 70f), Accent);
+        popup.erasedText.Color = popup.erasedText.Color.WithAlpha(0f);
         reset.AddListener(popup.ShowResetProgressConfirmation);
     }
 }
