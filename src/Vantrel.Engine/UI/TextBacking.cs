@@ -12,8 +12,14 @@ public sealed class TextBacking : Graphic
 {
     public TextBacking() => RaycastTarget = false;
 
-    /// <summary>The shape drawn, one of the sprite names.</summary>
-    public string SpriteName { get; set; } = "rounded";
+    /// <summary>The shape drawn, one of <see cref="SpriteNames"/>; any other name is refused.</summary>
+    public string SpriteName
+    {
+        get => m_SpriteName;
+        set => m_SpriteName = SpriteNames.Check(value);
+    }
+
+    private string m_SpriteName = SpriteNames.Rounded;
 
     /// <summary>Room kept round the words each side, in canvas units.</summary>
     public Vector2 Padding
