@@ -79,6 +79,8 @@ public static class Palette
     public static readonly Color DimText = Color.FromBytes(200, 208, 222);
     /// <summary>Dark ink for words drawn straight over the level's light sky.</summary>
     public static readonly Color Ink = Color.FromBytes(34, 48, 66);
+    /// <summary>The pale plate under those words, so that a tree or the island's earth behind them does not swallow them.</summary>
+    public static readonly Color InkPlate = Color.FromBytes(248, 246, 238, 200);
     public static readonly Color Locked = Color.FromBytes(58, 66, 86);
     public static readonly Color Gold = Color.FromBytes(202, 189, 133);
 }

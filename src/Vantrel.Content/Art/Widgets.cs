@@ -79,6 +79,14 @@ internal static class Widgets
         return text;
     }
 
+    /// <summary>A pale rounded plate behind the dark words of <paramref name="obj"/> and its children, sized to them.</summary>
+    public static TextBacking Plate(GameObject obj)
+    {
+        var plate = obj.AddComponent<TextBacking>();
+        plate.Color = Palette.InkPlate;
+        return plate;
+    }
+
     /// <summary>A button drawn as one shape; <see cref="Caption"/> adds its words.</summary>
     public static Button Button(Runtime runtime, string name, Transform parent, Vector2 position, Vector2 size, string sprite, Color color)
     {

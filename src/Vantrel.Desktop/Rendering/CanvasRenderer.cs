@@ -42,6 +42,7 @@ internal sealed class CanvasRenderer
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.GetComponent<TextBacking>() is { IsActiveAndEnabled: true } backing) DrawBacking(backing);
         if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image) DrawImage(image);
         if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text) DrawText(text);
 
@@ -109,34 +110,107 @@ internal sealed class CanvasRenderer
 
     private void DrawText(Text text)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0f || text.Rect is not { } rect) return;
+        if (Lay(text) is not var (layout, topLeft, boxWidth, y, size)) return;
+        var (r, g, b, a) = text.Color.ToBytes();
+        var color = new Raylib_cs.Color(r, g, b, a);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            _font.Draw(layout.Utf8[i], new Vector2(MathF.Round(LineX(text, layout.Widths[i], topLeft.X, boxWidth)), MathF.Round(y)), size, color);
+            y += size * LineSpacing;
+        }
+    }
+
+    private const float LineSpacing = 1.15f;
+
+    /// <summary>The label's lines for its box, the box's top left and width in the window, the first line's top and the letter size.</summary>
+    private (TextLayout Layout, Vector2 TopLeft, float BoxWidth, float FirstLineY, float Size)? Lay(Text text)
+    {
+        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0f || text.Rect is not { } rect) return null;
         var (min, max) = rect.CanvasRect();
         float scale = _runtime.UI.CanvasScale;
         float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * scale;
-        if (size < 1f) return;
+        if (size < 1f) return null;
         var topLeft = ToWindow(new Vector2(min.X, max.Y));
         float boxWidth = (max.X - min.X) * scale;
         float boxHeight = (max.Y - min.Y) * scale;
 
         var layout = _layouts.GetOrCreateValue(text);
         if (!layout.Matches(text.Content, size, boxWidth)) layout.Fill(text.Content, size, boxWidth, _font);
-        float lineHeight = size * 1.15f;
+        float lineHeight = size * LineSpacing;
         float blockHeight = layout.Lines.Count * lineHeight;
         float y = topLeft.Y + (boxHeight - blockHeight) / 2f + (lineHeight - size) / 2f;
-        var (r, g, b, a) = text.Color.ToBytes();
-        var color = new Raylib_cs.Color(r, g, b, a);
-        for (int i = 0; i < layout.Lines.Count; i++)
-        {
-            float width = layout.Widths[i];
-            float x = text.Alignment switch
+        return (layout, topLeft, boxWidth, y, size);
+    }
+
+    private static float LineX(Text text, float width, float left, float boxWidth) => text.Alignment switch
+    {
+        TextAlign.Left => left,
+        TextAlign.Right => left + boxWidth - width,
+        _ => left + (boxWidth - width) / 2f,
+    };
+
+    /// <summary>
+    /// The plate behind the words (and images) shown under the backing's element, from the lines as they are drawn:
+    /// a rounded shape round their window extent and the padding, as opaque as the words at their most opaque.
+    /// </summary>
+    private void DrawBacking(TextBacking backing)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float shown = 0f;
+        Extend(backing.Transform, ref min, ref max, ref shown);
+        float alpha = backing.Color.A * shown;
+        if (alpha <= 0f || min.X > max.X) return;
+        var pad = backing.Padding * _runtime.UI.CanvasScale;
+        min -= pad;
+        max += pad;
+        float w = max.X - min.X, h = max.Y - min.Y;
+        _shape.Clear();
+        FlatShapes.Build(backing.SpriteName, w, h, _shape);
+        var centre = (min + max) / 2f;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.CheckRenderBatchLimit(_shape.Count);
+        Rlgl.Begin((int)Raylib_cs.DrawMode.Triangles);
+        var (r, g, b, a) = backing.Color.WithAlpha(alpha).ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        // The shapes are built y up; the window runs y down, so the points are mirrored (the winding with them).
+        for (int i = 0; i < _shape.Count; i += 3)
+            for (int k = 2; k >= 0; k--)
             {
-                TextAlign.Left => topLeft.X,
-                TextAlign.Right => topLeft.X + boxWidth - width,
-                _ => topLeft.X + (boxWidth - width) / 2f,
-            };
-            _font.Draw(layout.Utf8[i], new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
-            y += lineHeight;
+                var p = _shape[i + k];
+                Rlgl.Vertex2f(centre.X + p.X, centre.Y - p.Y);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Grows the window extent by the lines of each shown text and each shown image of the subtree.
+    private void Extend(Transform t, ref Vector2 min, ref Vector2 max, ref float shown)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text && Lay(text) is var (layout, topLeft, boxWidth, y, size))
+        {
+            shown = MathF.Max(shown, text.Color.A);
+            for (int i = 0; i < layout.Lines.Count; i++)
+            {
+                float width = layout.Widths[i];
+                if (width <= 0f) continue;
+                float x = LineX(text, width, topLeft.X, boxWidth);
+                float top = y + i * size * LineSpacing;
+                min = Vector2.Min(min, new Vector2(x, top));
+                max = Vector2.Max(max, new Vector2(x + width, top + size));
+            }
         }
+        if (obj.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A > 0f && image.Rect is { } rect)
+        {
+            var (cMin, cMax) = rect.CanvasRect();
+            var a = ToWindow(cMin);
+            var b = ToWindow(cMax);
+            min = Vector2.Min(min, Vector2.Min(a, b));
+            max = Vector2.Max(max, Vector2.Max(a, b));
+        }
+        for (int i = 0; i < t.ChildCount; i++) Extend(t.GetChild(i), ref min, ref max, ref shown);
     }
 
     private Vector2 ToWindow(Vector2 canvas) => _view.ViewToWindow(_runtime.UI.CanvasToScreen(canvas));

@@ -4,6 +4,7 @@ using Vantrel.Content.Levels;
 using Vantrel.Desktop.Tests.Support;
 using Vantrel.Engine;
 using Vantrel.TestSupport;
+using Xunit.Abstractions;
 
 namespace Vantrel.Desktop.Tests.Window;
 
@@ -12,7 +13,7 @@ namespace Vantrel.Desktop.Tests.Window;
 /// board's slabs fill the view. Where each text sits comes from the same scene laid out headless at the same size.
 /// </summary>
 [Collection(SerialWindows.Name)]
-public sealed class RenderedFrameTests
+public sealed class RenderedFrameTests(ITestOutputHelper output)
 {
     private const double MinimumContrast = 4.5;
 
@@ -22,6 +23,10 @@ public sealed class RenderedFrameTests
     [
         ("title", 540, 960, 90), ("map", 540, 960, 90), ("chapters", 540, 960, 90), ("level30", 540, 960, 90),
         ("level1", 540, 960, 600), ("title", 1280, 720, 90), ("map", 1280, 720, 90), ("level12", 1280, 720, 90),
+        // In wide windows the heading, the counter and the hint rows stand on the island's trees and earth; in level 8
+        // the sled's hint does in portrait too.
+        ("level2", 1280, 720, 90), ("level2", 1920, 1080, 90), ("level4", 1920, 1080, 90), ("level20", 1920, 1080, 90),
+        ("level8", 540, 960, 90), ("level8", 1280, 720, 90),
     ];
 
     [WindowFact]
@@ -32,9 +37,10 @@ public sealed class RenderedFrameTests
         var failures = new List<string>();
         foreach (var (shot, png) in pictures)
         {
-            foreach (var (text, box) in TextBoxes(shot))
+            foreach (var (text, box, ink) in TextBoxes(shot))
             {
-                double contrast = Contrast(png, box);
+                double contrast = Contrast(png, box, ink);
+                output.WriteLine($"{shot.Scene} {shot.Width}x{shot.Height}: \"{text}\" {contrast:0.0} : 1");
                 if (contrast < MinimumContrast)
                     failures.Add($"{shot.Scene} {shot.Width}x{shot.Height}: \"{text}\" at {box} has {contrast:0.0} : 1");
             }
@@ -143,7 +149,8 @@ public sealed class RenderedFrameTests
         {
             var (scene, w, h, frames) = shot;
             string[] start = scene.StartsWith("level", StringComparison.Ordinal) ? ["--level", scene[5..]] : ["--scene", scene];
-            return (shot, Picture(dir, $"{scene}-{w}x{h}", [.. start, "--window", $"{w}x{h}", "--frames", $"{frames}"]));
+            // On the headless twin's clock, so that what slides or fades stands where its boxes say.
+            return (shot, Picture(dir, $"{scene}-{w}x{h}", [.. start, "--window", $"{w}x{h}", "--frames", $"{frames}", "--fixed-step"]));
         })).ToArray();
         Task.WaitAll(runs);
         return runs.Select(r => r.Result).ToList();
@@ -158,8 +165,8 @@ public sealed class RenderedFrameTests
         return PngImage.Load(file);
     }
 
-    /// <summary>Each visible text of the scene and the window rectangle (x, y down, width, height) its line sits in.</summary>
-    private static List<(string Text, (int X, int Y, int W, int H) Box)> TextBoxes((string Scene, int Width, int Height, int Frames) shot)
+    /// <summary>Each visible text of the scene, the window rectangle (x, y down, width, height) its line sits in and its colour.</summary>
+    private static List<(string Text, (int X, int Y, int W, int H) Box, (byte R, byte G, byte B) Ink)> TextBoxes((string Scene, int Width, int Height, int Frames) shot)
     {
         var host = new HeadlessHost(new RuntimeOptions { Clock = new ManualWallClock(), ScreenWidth = shot.Width, ScreenHeight = shot.Height });
         var rt = host.Runtime;
@@ -167,7 +174,7 @@ public sealed class RenderedFrameTests
         if (shot.Scene.StartsWith("level", StringComparison.Ordinal)) GameContent.BootLevel(rt, int.Parse(shot.Scene[5..], System.Globalization.CultureInfo.InvariantCulture));
         else GameContent.BootScene(rt, shot.Scene);
         host.Frames(shot.Frames);
-        var boxes = new List<(string, (int, int, int, int))>();
+        var boxes = new List<(string, (int, int, int, int), (byte, byte, byte))>();
         foreach (var text in rt.FindObjectsOfType<Text>())
         {
             if (string.IsNullOrWhiteSpace(text.Content) || text.Color.A < 0.05f || text.Rect is not { } rect) continue;
@@ -182,23 +189,42 @@ public sealed class RenderedFrameTests
             }
             var a = rt.UI.CanvasToScreen(min);
             var b = rt.UI.CanvasToScreen(max);
-            // Only the middle of the box's height, where the line's letters are, and not beyond the window.
+            // Only the middle of each line's height, where its letters are, and not beyond the window. Lines broken
+            // by hand are spaced as the window draws them, 1.15 letter heights apart round the box's middle.
             float size = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * rt.UI.CanvasScale;
-            float middle = shot.Height - (a.Y + b.Y) / 2f;
+            string[] lines = text.Content.Split('\n');
             int x0 = Math.Max(0, (int)a.X), x1 = Math.Min(shot.Width, (int)b.X);
-            int y0 = Math.Max(0, (int)(middle - size * 0.6f)), y1 = Math.Min(shot.Height, (int)(middle + size * 0.6f));
-            if (x1 - x0 < 4 || y1 - y0 < 4 || text.Content.Contains('\n')) continue;
-            boxes.Add((text.Content, (x0, y0, x1 - x0, y1 - y0)));
+            var ink = text.Color.ToBytes();
+            for (int i = 0; i < lines.Length; i++)
+            {
+                float middle = shot.Height - (a.Y + b.Y) / 2f + ((i - (lines.Length - 1) / 2f) * 1.15f * size);
+                int y0 = Math.Max(0, (int)(middle - size * 0.6f)), y1 = Math.Min(shot.Height, (int)(middle + size * 0.6f));
+                if (x1 - x0 < 4 || y1 - y0 < 4 || string.IsNullOrWhiteSpace(lines[i])) continue;
+                boxes.Add((lines[i], (x0, y0, x1 - x0, y1 - y0), (ink.R, ink.G, ink.B)));
+            }
         }
         return boxes;
     }
 
     /// <summary>
-    /// The contrast between the box's commonest colour (what lies behind the letters) and its pixel that differs
-    /// most from it in luminance (the letters' cores), by the WCAG formula.
+    /// The contrast between the commonest colour under the letters (what lies behind them) and the pixel that differs
+    /// most from it in luminance (the letters' cores), by the WCAG formula. The box is first narrowed to the columns
+    /// where pixels of about the text's colour are: the rest of a wide box is scenery beside the words, and a plate
+    /// behind them would otherwise be taken for the letters.
     /// </summary>
-    private static double Contrast(PngImage png, (int X, int Y, int W, int H) box)
+    private static double Contrast(PngImage png, (int X, int Y, int W, int H) box, (byte R, byte G, byte B) ink)
     {
+        int first = int.MaxValue, last = -1;
+        for (int y = box.Y; y < box.Y + box.H; y++)
+            for (int x = box.X; x < box.X + box.W; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                if (Math.Abs(r - ink.R) > 40 || Math.Abs(g - ink.G) > 40 || Math.Abs(b - ink.B) > 40) continue;
+                first = Math.Min(first, x);
+                last = Math.Max(last, x);
+            }
+        // No pixel of the text's colour at all: judged on the whole box, where the letters can only be faint.
+        if (last >= first) box = (first, box.Y, last - first + 1, box.H);
         var counts = new Dictionary<int, (int Count, long R, long G, long B)>();
         for (int y = box.Y; y < box.Y + box.H; y++)
             for (int x = box.X; x < box.X + box.W; x++)

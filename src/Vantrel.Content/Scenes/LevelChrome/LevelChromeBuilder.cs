@@ -57,6 +57,7 @@ public static class LevelChromeBuilder
 
         var titleGroup = Widgets.Pin(Node(runtime, "LevelTitle", canvas, new Vector2(0f, 830f), new Vector2(600f, 130f)), Widgets.Top);
         titleGroup.AddComponent<LevelTitleFade>();
+        Plate(titleGroup);
         ui.levelTitle = titleGroup;
         ui.levelTitleText = Label(runtime, "TitleText", titleGroup.Transform, context.Puzzle?.Heading ?? "Level " + context.LevelNumber, 84f, Vector2.Zero, new Vector2(600f, 130f), Ink);
         if (!string.IsNullOrWhiteSpace(context.LevelName))
@@ -264,6 +265,7 @@ public static class LevelChromeBuilder
         Widgets.Pin(text.GameObject, Widgets.Bottom);
         var fade = SingleFade(text.GameObject, text);
         fade.time = 0.5f;
+        Plate(text.GameObject);
         if (withIcon)
         {
             // In the row, left of the words: above them it would stand on the board.

@@ -63,6 +63,8 @@ public static class LevelHelpBuilder
         help.countText = Label(runtime, "ActionCount", canvas, "", 40f, new Vector2(420f, 830f), new Vector2(220f, 120f), Ink);
         // In the top right corner in any window shape, across from the menu button.
         Pin(help.countText.GameObject, TopRight);
+        Plate(help.hintText.GameObject);
+        Plate(help.countText.GameObject);
 
         if (ui.GetComponentInChildren<Level1Tutorial>(true) is { } story) story.hiddenDuringStory.AddRange([toolbar, help.countText.GameObject]);
 
@@ -123,6 +125,7 @@ public static class LevelHelpBuilder
         hints.marker = holder.AddComponent<HintMarker>();
         hints.marker.color = Accent;
         hints.text = Label(runtime, "PieceHintText", canvas, "", 50f, new Vector2(0f, LevelChromeBuilder.TutorialHintY), new Vector2(HintRowWidth, LevelChromeBuilder.HintRowHeight), Ink);
+        Plate(hints.text.GameObject);
         foreach (var (key, message, byWalking, tileId) in intros)
         {
             string name = tileId == levels[levelNumber].House ? PathManager.HouseTileName : tileId;
