@@ -24,6 +24,9 @@ public sealed class LevelSelectNode : Component
     /// <summary>Shown when the level has been won in no more actions than its par.</summary>
     public GameObject? parMark;
 
+    /// <summary>A tick shown once the level is finished, so it reads apart from the current level; optional.</summary>
+    public GameObject? finishedMark;
+
     /// <summary>Played, with a shake of the diamond, when a locked level is tapped.</summary>
     public AudioClip? lockedSFX;
 
@@ -52,6 +55,8 @@ public sealed class LevelSelectNode : Component
         if (fillLayer != null) fillLayer.FillAmount = isLocked ? 0f : 1f;
         if (levelLabel != null) levelLabel.Content = LevelNameHelper.GetLevelName(data.levelNumber);
         parMark?.SetActive(Help.LevelResults.WonAtPar(Runtime.Store, data.levelNumber));
+        // As on the map: the levels before the current one are finished.
+        finishedMark?.SetActive(!isLocked && data.levelNumber < LevelManager.GetCurrentLevel());
         ShowLock(isLocked);
     }
 

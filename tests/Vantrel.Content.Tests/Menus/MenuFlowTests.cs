@@ -214,6 +214,27 @@ public class MenuFlowTests
         }
     }
 
+    /// <summary>The chapter panel's diamonds tell finished from current and locked as the map does, and carry the par badge.</summary>
+    [Fact]
+    public void ChapterDiamondsShowFinishedCurrentLockedAndPar()
+    {
+        var game = new MenuGame();
+        game.Runtime.Store.SetInt(LevelManager.LEVEL_KEY, 4);
+        Game.Help.LevelResults.Record(game.Runtime.Store, 2, 5, 5);
+        Game.Help.LevelResults.Record(game.Runtime.Store, 3, 9, 4);
+        game.Boot("chapters");
+        game.Host.Seconds(1f);
+        game.Press("Chapter1");
+        game.Host.Seconds(1f);
+        foreach (var node in game.Runtime.FindObjectOfType<LevelSelection>()!.levelNodes.Take(5))
+        {
+            int n = node.data.levelNumber;
+            Assert.True((n < 4) == node.finishedMark!.ActiveSelf, $"level {n}: tick shown {node.finishedMark.ActiveSelf}");
+            Assert.True((n > 4) == node.lockMark!.ActiveSelf, $"level {n}: padlock shown {node.lockMark.ActiveSelf}");
+            Assert.True((n == 2) == node.parMark!.ActiveSelf, $"level {n}: par badge shown {node.parMark.ActiveSelf}");
+        }
+    }
+
     [Fact]
     public void TheChapterPopupStartsThePickedLevel()
     {

@@ -117,6 +117,8 @@ internal static class ChapterSceneBuilder
         selected.GameObject.SetActive(false);
         node.selectedLayer = selected;
         node.parMark = MapSceneBuilder.ParMark(runtime, obj.Transform, new Vector2(58f, 58f));
+        node.finishedMark = MapSceneBuilder.Badge(runtime, obj.Transform, "FinishedMark", "check", AccentDark, Gold, new Vector2(58f, -58f));
+        node.finishedMark.SetActive(false);
         return node;
     }
 

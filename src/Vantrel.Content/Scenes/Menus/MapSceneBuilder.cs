@@ -157,9 +157,12 @@ internal static class MapSceneBuilder
     }
 
     /// <summary>A small round badge on a ring's lower right: an icon on a disc edged in the backdrop's colour.</summary>
-    private static GameObject Badge(Runtime runtime, Transform ring, string name, string icon, Color iconColor, Color disc)
+    private static GameObject Badge(Runtime runtime, Transform ring, string name, string icon, Color iconColor, Color disc) =>
+        Badge(runtime, ring, name, icon, iconColor, disc, new Vector2(NodeSize * 0.36f, -NodeSize * 0.36f));
+
+    internal static GameObject Badge(Runtime runtime, Transform ring, string name, string icon, Color iconColor, Color disc, Vector2 position)
     {
-        var badge = Shape(runtime, name, ring, "circle", Backdrop, new Vector2(NodeSize * 0.36f, -NodeSize * 0.36f), new Vector2(76f, 76f)).GameObject;
+        var badge = Shape(runtime, name, ring, "circle", Backdrop, position, new Vector2(76f, 76f)).GameObject;
         Shape(runtime, "Disc", badge.Transform, "circle", disc, Vector2.Zero, new Vector2(64f, 64f));
         Shape(runtime, "Icon", badge.Transform, icon, iconColor, Vector2.Zero, new Vector2(36f, 38f));
         return badge;
