@@ -18,7 +18,7 @@ public sealed class PuzzleGenerator
     /// <summary>Rounds in which only a puzzle with the band's thinking steps is taken.</summary>
     private const int StrictRounds = 2;
 
-    // Seeds of later rounds sit far from the first, which stays the seed itself: a day the first round served keeps its puzzle.
+    // Later rounds draw from numbers far from the first round's, which is the puzzle's own number unchanged: a day the first round served keeps its puzzle.
     private const ulong RoundStride = 0x9E37_79B9_7F4A_7C15UL;
 
     /// <summary>How many more breaks a proved candidate that came out too short may take before it is dropped.</summary>
