@@ -29,13 +29,13 @@ public static class GameProcess
 
     private const string Screen = "-screen 0 1280x1024x24";
 
-    /// <summary>Runs the game on a fresh virtual screen, the game its only client (the screen as xvfb-run makes it).</summary>
+    /// <summary>Runs the game on a fresh virtual screen, the game its only client.</summary>
     public static Result RunOnVirtualScreen(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 90) =>
-        Start("xvfb-run", ["-a", "-s", Screen, "dotnet", GameDll, .. args], environment, timeoutSeconds);
+        OnVirtualScreen(Screen, null, "dotnet", [GameDll, .. args], environment, timeoutSeconds);
 
     /// <summary>Runs the game on a fresh virtual screen whose server writes each client's arrival and departure to <paramref name="serverLog"/>.</summary>
     public static Result RunOnAuditedScreen(IEnumerable<string> args, string serverLog, int timeoutSeconds = 90) =>
-        Start("xvfb-run", ["-a", "-e", serverLog, "-s", $"{Screen} -audit 4", "dotnet", GameDll, .. args], null, timeoutSeconds);
+        OnVirtualScreen($"{Screen} -audit 4", serverLog, "dotnet", [GameDll, .. args], null, timeoutSeconds);
 
     /// <summary>
     /// Runs a shell script on a fresh virtual screen. In it, $GAME starts the game; <c>wait_for_line DIR TEXT</c>
@@ -49,7 +49,20 @@ public static class GameProcess
         // A script may start one game after another: an X server whose last client leaves resets, refusing
         // connections for a moment, and a game started into that moment finds no display.
         string size = screen == null ? Screen : $"-screen 0 {screen}x24";
-        return Start("xvfb-run", ["-a", "-s", $"{size} -noreset", "bash", "-c", WaitForGame + script], env, timeoutSeconds);
+        return OnVirtualScreen($"{size} -noreset", null, "bash", ["-c", WaitForGame + script], env, timeoutSeconds);
+    }
+
+    private static Result OnVirtualScreen(string serverArguments, string? serverLog, string file, IEnumerable<string> args,
+        IDictionary<string, string?>? environment, int timeoutSeconds)
+    {
+        if (!HasTool("Xvfb")) throw new InvalidOperationException("Xvfb is not installed: this window test cannot run");
+        using var screen = new VirtualScreen(serverArguments, serverLog);
+        var env = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
+        {
+            ["DISPLAY"] = screen.Display,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        return Start(file, args, env, timeoutSeconds);
     }
 
     // Input sent before the loop runs is lost, and start-up takes longer on a busy machine: wait for the log line.

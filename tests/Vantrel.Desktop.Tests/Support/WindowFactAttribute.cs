@@ -1,12 +1,12 @@
 namespace Vantrel.Desktop.Tests.Support;
 
 /// <summary>
-/// A test that opens the real window on a virtual screen. Where xvfb-run or another tool it needs is missing it is
+/// A test that opens the real window on a virtual screen. Where Xvfb or another tool it needs is missing it is
 /// skipped, saying why; on CI (the CI variable set) it runs anyway and fails, since CI installs them.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    private static readonly string[] Always = ["xvfb-run"];
+    private static readonly string[] Always = ["Xvfb"];
 
     public WindowFactAttribute(params string[] alsoNeeded) => Skip = SkipReason(alsoNeeded);
 
