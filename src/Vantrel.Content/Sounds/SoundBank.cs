@@ -23,9 +23,10 @@ public sealed class SoundBank
     private static readonly (float, float, float)[] Bell = [(1f, 1f, 1f), (2.76f, 0.35f, 2.2f), (5.4f, 0.12f, 3.5f)];
 
     // Clips are synthesized when first asked for: the three music loops alone hold some 7 MB of samples, and a
-    // session that never opens the map or a level should not carry them.
+    // session that never opens the map or a level should not carry them. Each is made on a worker thread, so a
+    // scene being built goes on while its sounds are made beside it; each has its own noise, so what a clip
+    // sounds like does not hang on which were made before it.
     private readonly Dictionary<string, AudioClip> _clips = [];
-    private readonly Synth _synth = new(seed: 7);
 
     private SoundBank()
     {
@@ -47,7 +48,8 @@ public sealed class SoundBank
             {
                 if (_clips.TryGetValue(name, out var clip)) return clip;
                 if (Array.IndexOf(Names, name) < 0) throw new KeyNotFoundException($"no sound named '{name}'");
-                clip = new AudioClip(name, Make(name, _synth), Synth.SampleRate);
+                var synth = new Synth(seed: 7 + Array.IndexOf(Names, name));
+                clip = new AudioClip(name, Task.Run(() => Make(name, synth)), Synth.SampleRate);
                 _clips[name] = clip;
                 return clip;
             }
@@ -115,7 +117,7 @@ public sealed class SoundBank
                 b = Synth.Silence(2.6f);
                 int[] run = [3, 7, 10, 15];
                 for (int i = 0; i < run.Length; i++) Synth.Strike(b, i * 0.13f, N(run[i]), 0.9f, 0.9f, decay: 5f);
-                foreach (int n in new[] { -9, -5, -2, 3 }) Synth.Pad(b, 0.5f, N(n), 2.05f, 0.35f, fade: 0.5f);
+                Synth.Pad(b, 0.5f, [N(-9), N(-5), N(-2), N(3)], 2.05f, 0.35f, fade: 0.5f);
                 Synth.Strike(b, 0.55f, N(22), 2.0f, 0.5f, decay: 2.5f, partials: Bell);
                 break;
             case "button_click":
@@ -192,25 +194,43 @@ public sealed class SoundBank
 
     /// <summary>
     /// Four bars of pads with a slow marimba arpeggio over them. Every note ends inside the piece, so the
-    /// clip starts and ends in near silence and loops without a seam.
+    /// clip starts and ends in near silence and loops without a seam. The bars are made side by side, each
+    /// into its own stretch (its notes ring on past its end), and then laid into the piece: a loop is some
+    /// 35 ms of work made alone, and a scene waits for its music before its first frame.
     /// </summary>
     private static float[] Music(int[][] chords, float bpm)
     {
         float beat = 60f / bpm;
         float bar = beat * 4f;
         var b = Synth.Silence(bar * chords.Length);
+        var bars = new float[chords.Length][];
+        Parallel.For(0, chords.Length, c => bars[c] = Bar(chords, c, bar, beat));
         for (int c = 0; c < chords.Length; c++)
         {
-            float start = c * bar;
-            foreach (int n in chords[c]) Synth.Pad(b, start, N(n), bar, 0.25f, fade: bar * 0.3f);
-            // Arpeggio an octave up: root, third, fifth, seventh, fifth, third, on eighth notes.
-            int[] order = [0, 1, 2, 3, 2, 1, 2, 1];
-            for (int i = 0; i < order.Length; i++)
-            {
-                float t = start + i * beat / 2f;
-                float length = MathF.Min(1.2f, bar * chords.Length - t - 0.01f);
-                Synth.Strike(b, t, N(chords[c][order[i]] + 12), length, i == 0 ? 0.5f : 0.32f, decay: 4f);
-            }
+            int at = (int)(c * bar * Synth.SampleRate);
+            var stretch = bars[c];
+            int n = Math.Min(stretch.Length, b.Length - at);
+            for (int i = 0; i < n; i++) b[at + i] += stretch[i];
+        }
+        return b;
+    }
+
+    private static float[] Bar(int[][] chords, int c, float bar, float beat)
+    {
+        const float StrikeLength = 1.2f;
+        float start = c * bar;
+        float piece = bar * chords.Length;
+        var b = Synth.Silence(MathF.Min(bar + StrikeLength, piece - start));
+        Span<float> notes = stackalloc float[chords[c].Length];
+        for (int k = 0; k < notes.Length; k++) notes[k] = N(chords[c][k]);
+        Synth.Pad(b, 0f, notes, bar, 0.25f, fade: bar * 0.3f);
+        // Arpeggio an octave up: root, third, fifth, seventh, fifth, third, on eighth notes.
+        int[] order = [0, 1, 2, 3, 2, 1, 2, 1];
+        for (int i = 0; i < order.Length; i++)
+        {
+            float t = i * beat / 2f;
+            float length = MathF.Min(StrikeLength, piece - (start + t) - 0.01f);
+            Synth.Strike(b, t, N(chords[c][order[i]] + 12), length, i == 0 ? 0.5f : 0.32f, decay: 4f);
         }
         return b;
     }

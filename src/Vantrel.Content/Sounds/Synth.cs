@@ -16,47 +16,66 @@ internal sealed class Synth
 
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
+    private static readonly (float Ratio, float Level, float Decay)[] Marimba = [(1f, 1f, 1f), (3.98f, 0.22f, 3.5f), (9.2f, 0.05f, 6f)];
+
     /// <summary>A struck bar: a fundamental and a few bright partials that die away faster (marimba, bell).</summary>
     public static void Strike(float[] buffer, float start, float frequency, float length, float level,
         float decay = 8f, (float Ratio, float Level, float Decay)[]? partials = null)
     {
-        partials ??= [(1f, 1f, 1f), (3.98f, 0.22f, 3.5f), (9.2f, 0.05f, 6f)];
+        partials ??= Marimba;
         int s0 = (int)(start * SampleRate);
         int n = Math.Min((int)(length * SampleRate), buffer.Length - s0);
         if (n <= 0) return;
-        var envelope = new float[n];
+        // The partials run side by side in one pass: each oscillator waits on its own last step only, so the
+        // processor overlaps them, and the envelope is worked out once a sample instead of once a partial.
+        Span<Oscillator> oscillators = stackalloc Oscillator[partials.Length];
+        Span<float> gains = stackalloc float[partials.Length];
+        Span<float> falls = stackalloc float[partials.Length];
+        for (int p = 0; p < partials.Length; p++)
+        {
+            var (ratio, amp, d) = partials[p];
+            oscillators[p] = new Oscillator(frequency * ratio);
+            gains[p] = amp;
+            falls[p] = MathF.Exp(-decay * d / SampleRate);
+        }
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / SampleRate;
             // A 3 ms attack keeps the strike from clicking; the last 20 ms fade to silence.
-            envelope[i] = level * MathF.Min(1f, t / 0.003f) * MathF.Min(1f, (length - t) / 0.02f);
-        }
-        foreach (var (ratio, amp, d) in partials)
-        {
-            var osc = new Oscillator(frequency * ratio);
-            float gain = amp, fall = MathF.Exp(-decay * d / SampleRate);
-            for (int i = 0; i < n; i++)
+            float envelope = level * MathF.Min(1f, t / 0.003f) * MathF.Min(1f, (length - t) / 0.02f);
+            float sum = 0f;
+            for (int p = 0; p < oscillators.Length; p++)
             {
-                buffer[s0 + i] += envelope[i] * gain * osc.Next();
-                gain *= fall;
+                sum += gains[p] * oscillators[p].Next();
+                gains[p] *= falls[p];
             }
+            buffer[s0 + i] += envelope * sum;
         }
     }
 
-    /// <summary>A held, softly swelling tone of a few slightly detuned sines; starts and ends at silence.</summary>
-    public static void Pad(float[] buffer, float start, float frequency, float length, float level, float fade = 0.4f)
+    /// <summary>
+    /// Held, softly swelling tones, each of a few slightly detuned sines, sounding together; they start and end
+    /// at silence. One pass for the chord: its notes share the swell.
+    /// </summary>
+    public static void Pad(float[] buffer, float start, ReadOnlySpan<float> frequencies, float length, float level, float fade = 0.4f)
     {
         int s0 = (int)(start * SampleRate);
         int n = Math.Min((int)(length * SampleRate), buffer.Length - s0);
-        var a = new Oscillator(frequency);
-        var b = new Oscillator(frequency * 1.003f);
-        var c = new Oscillator(2f * frequency * 0.998f);
+        Span<Oscillator> oscillators = stackalloc Oscillator[frequencies.Length * 3];
+        for (int k = 0; k < frequencies.Length; k++)
+        {
+            oscillators[k * 3] = new Oscillator(frequencies[k]);
+            oscillators[k * 3 + 1] = new Oscillator(frequencies[k] * 1.003f);
+            oscillators[k * 3 + 2] = new Oscillator(2f * frequencies[k] * 0.998f);
+        }
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / SampleRate;
             float env = MathF.Min(1f, t / fade) * MathF.Min(1f, (length - t) / fade);
             env = env * env * (3f - 2f * env);
-            float v = a.Next() + 0.5f * b.Next() + 0.25f * c.Next();
+            float v = 0f;
+            for (int k = 0; k < oscillators.Length; k += 3)
+                v += oscillators[k].Next() + 0.5f * oscillators[k + 1].Next() + 0.25f * oscillators[k + 2].Next();
             buffer[s0 + i] += level * env * v / 1.75f;
         }
     }

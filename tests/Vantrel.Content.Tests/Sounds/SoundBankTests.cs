@@ -50,6 +50,20 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void AClipSoundsTheSameWhicheverSoundsWereAskedForBeforeIt()
+    {
+        // Clips are made side by side: the noise in one must not depend on which were made first.
+        var forwards = SoundBank.For(new Runtime());
+        var backwards = SoundBank.For(new Runtime());
+        var firstPass = SoundBank.Names.Select(n => forwards[n]).ToList();
+        var secondPass = SoundBank.Names.Reverse().Select(n => backwards[n]).ToList();
+
+        foreach (var name in SoundBank.Names)
+            Assert.True(forwards[name].Samples.SequenceEqual(backwards[name].Samples), $"{name} differs with the order it was asked for in");
+        Assert.Equal(firstPass.Count, secondPass.Count);
+    }
+
+    [Fact]
     public void ClipsAreRegisteredAsResourcesAndUnknownNamesAreRefused()
     {
         var runtime = new Runtime();
