@@ -11,7 +11,8 @@ public enum Space { Self, World }
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most transforms are leaves, and a move of a leaf then reads no list at all.
+    private List<Transform>? _children;
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -31,11 +32,12 @@ public sealed class Transform
 
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? [];
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) =>
+        _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "the transform has no children");
 
     /// <summary>Bumped whenever the world placement may have changed; physics uses it to skip unchanged volumes.</summary>
     internal int Version { get; private set; }
@@ -128,9 +130,9 @@ public sealed class Transform
         var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         GameObject.RecomputeActiveInHierarchy();
         GameObject.Runtime.OnReparented(GameObject);
 
@@ -148,11 +150,13 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent._children!.Remove(this);
         _parent = null;
         GameObject.RecomputeActiveInHierarchy();
         GameObject.Runtime.OnReparented(GameObject);
     }
+
+    private void AddChild(Transform child) => (_children ??= []).Add(child);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -168,7 +172,7 @@ public sealed class Transform
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => _parent?._children!.IndexOf(this) ?? 0;
 
     /// <summary>The direct child with this name, or a descendant for a path such as "a/b".</summary>
     public Transform? Find(string path)
@@ -176,7 +180,7 @@ public sealed class Transform
         var current = this;
         foreach (var part in path.Split('/'))
         {
-            current = current._children.FirstOrDefault(c => c.GameObject.Name == part);
+            current = current._children?.FirstOrDefault(c => c.GameObject.Name == part);
             if (current == null) return null;
         }
         return current;
@@ -215,6 +219,7 @@ public sealed class Transform
     internal IEnumerable<Transform> SelfAndDescendants()
     {
         yield return this;
+        if (_children == null) yield break;
         foreach (var child in _children.ToArray())
             foreach (var t in child.SelfAndDescendants())
                 yield return t;
@@ -227,7 +232,8 @@ public sealed class Transform
         Version++;
         GameObject.QueueColliders();
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_children is not { } children) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
