@@ -21,7 +21,7 @@ internal sealed class ShadowMap : IDisposable
         _target.Texture.Width = _target.Texture.Height = Size;
         if (_target.Id == 0) return;
         Rlgl.EnableFramebuffer(_target.Id);
-        _target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
+        _target.Depth.Id = ShadowDepthTexture.Create(Size);
         _target.Depth.Width = _target.Depth.Height = Size;
         _target.Depth.Format = (PixelFormat)19;
         _target.Depth.Mipmaps = 1;
