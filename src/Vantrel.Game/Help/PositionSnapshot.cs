@@ -52,10 +52,8 @@ public sealed class PositionSnapshot
         float turned = n is QuarterTurnNode q ? q.currentRot : 0f;
         // A turned tile's connectors keep their world sides and turns (they are taken off the tile for each turn).
         // Tints may outlive the route that painted them, so they are part of the position.
-        var tints = new[] { n.topPathSprite, n.bottomPathSprite, n.leftPathSprite, n.rightPathSprite }.Concat(n.pathSprites)
-            .Where(sp => sp != null).Distinct().Select(sp => (Sprite: sp!, sp!.Color, sp!.Transform.LocalScale)).ToArray();
-        var connectors = new[] { n.topConnector, n.bottomConnector, n.leftConnector, n.rightConnector }
-            .Where(c => c != null).Select(c => (Connector: c!, c!.Transform.Rotation)).ToArray();
+        var tints = Tints(n);
+        var connectors = Connectors(n);
         _restore.Add(() =>
         {
             if (n.IsDestroyed) return;
@@ -187,10 +185,38 @@ public sealed class PositionSnapshot
         });
     }
 
+    // Loops rather than queries: the first capture falls in a level's first frame, and a query that makes value
+    // tuples is compiled at its first use, a few milliseconds of that frame.
+    private static (SpriteRenderer Sprite, Color Color, Vector3 Scale)[] Tints(Node n)
+    {
+        var sprites = new List<SpriteRenderer>(4 + n.pathSprites.Count);
+        foreach (var sprite in (ReadOnlySpan<SpriteRenderer?>)[n.topPathSprite, n.bottomPathSprite, n.leftPathSprite, n.rightPathSprite])
+            if (sprite != null && !sprites.Contains(sprite)) sprites.Add(sprite);
+        foreach (var sprite in n.pathSprites)
+            if (sprite != null && !sprites.Contains(sprite)) sprites.Add(sprite);
+        var tints = new (SpriteRenderer, Color, Vector3)[sprites.Count];
+        for (int i = 0; i < tints.Length; i++) tints[i] = (sprites[i], sprites[i].Color, sprites[i].Transform.LocalScale);
+        return tints;
+    }
+
+    private static (GameObject Connector, Quaternion Rotation)[] Connectors(Node n)
+    {
+        ReadOnlySpan<GameObject?> sides = [n.topConnector, n.bottomConnector, n.leftConnector, n.rightConnector];
+        int count = 0;
+        foreach (var c in sides)
+            if (c != null) count++;
+        var connectors = new (GameObject, Quaternion)[count];
+        count = 0;
+        foreach (var c in sides)
+            if (c != null) connectors[count++] = (c, c.Transform.Rotation);
+        return connectors;
+    }
+
     private void Add(KessoHouse house)
     {
-        var lights = house.lights.Select(l => l?.ActiveSelf ?? false).ToArray();
-        var frames = new[] { house.innerFrame, house.innerFrame2 }.Select(f => f?.GetComponent<MeshRenderer>()?.Material.Color).ToArray();
+        var lights = new bool[house.lights.Length];
+        for (int i = 0; i < lights.Length; i++) lights[i] = house.lights[i]?.ActiveSelf ?? false;
+        Color?[] frames = [FrameColor(house.innerFrame), FrameColor(house.innerFrame2)];
         _restore.Add(() =>
         {
             for (int i = 0; i < lights.Length; i++) house.lights[i]?.SetActive(lights[i]);
@@ -199,6 +225,8 @@ public sealed class PositionSnapshot
                 if (objects[i]?.GetComponent<MeshRenderer>() is { } mesh && frames[i] is { } c) mesh.Material.Color = c;
         });
     }
+
+    private static Color? FrameColor(GameObject? frame) => frame?.GetComponent<MeshRenderer>()?.Material.Color;
 
     private void Add(Player player)
     {
