@@ -52,7 +52,7 @@ public class WindowFrameBenchmarks : IDisposable
         GameContent.BootLevel(_runtime, Level);
         AddStones(_runtime, ExtraObjects);
         _font = new TextFont(_runtime.Log);
-        _renderer = new FrameRenderer(_font);
+        _renderer = new FrameRenderer(_font, _runtime.Log);
         for (int i = 0; i < 60; i++) LevelFrame();
 
         _floorShader = new WorldShader();

@@ -203,12 +203,17 @@ public sealed class SoundBank
         float beat = 60f / bpm;
         float bar = beat * 4f;
         var b = Synth.Silence(bar * chords.Length);
-        var bars = new float[chords.Length][];
-        Parallel.For(0, chords.Length, c => bars[c] = Bar(chords, c, bar, beat));
+        var later = new Task<float[]>[chords.Length];
+        for (int c = 1; c < chords.Length; c++)
+        {
+            int chord = c;
+            later[c] = Task.Run(() => Bar(chords, chord, bar, beat));
+        }
+        var first = Bar(chords, 0, bar, beat);
         for (int c = 0; c < chords.Length; c++)
         {
             int at = (int)(c * bar * Synth.SampleRate);
-            var stretch = bars[c];
+            var stretch = c == 0 ? first : later[c].GetAwaiter().GetResult();
             int n = Math.Min(stretch.Length, b.Length - at);
             for (int i = 0; i < n; i++) b[at + i] += stretch[i];
         }

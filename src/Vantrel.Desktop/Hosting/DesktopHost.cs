@@ -239,7 +239,7 @@ internal sealed class DesktopHost
     private int Loop(Runtime runtime, ScriptRunner? runner, WindowView view, ILog log, TextFont font)
     {
         var input = new WindowInput();
-        using var renderer = new FrameRenderer(font);
+        using var renderer = new FrameRenderer(font, log);
         var frameLog = _options.FrameLog == null ? null : new FrameLog(_options.Frames ?? 3600);
         int frameRate = 0;
         int frames = 0;

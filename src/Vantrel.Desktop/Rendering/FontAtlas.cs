@@ -89,7 +89,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     public Font Upload()
     {
         if (_glyphs == null) throw new InvalidOperationException("the font atlas was already uploaded");
+        bool coverageOnly = Gl.IsReachable();
+        if (coverageOnly) KeepCoverageOnly();
         var texture = RL.LoadTextureFromImage(_image);
+        if (coverageOnly) ReadCoverageAsAlpha(texture.Id);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
@@ -105,6 +108,33 @@ internal sealed unsafe class FontAtlas : IDisposable
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    /// <summary>
+    /// The rasteriser writes every pixel white with the glyph's coverage as its alpha: the white is the same
+    /// everywhere, so only the coverage is kept, one byte a pixel instead of two (1.4 MB less texture with its
+    /// mipmaps). The texture then reads that byte as alpha under white (<see cref="ReadCoverageAsAlpha"/>).
+    /// </summary>
+    private void KeepCoverageOnly()
+    {
+        if (_image.Format != PixelFormat.UncompressedGrayAlpha) return;
+        int pixels = 0;
+        for (int level = 0, w = _image.Width, h = _image.Height; level < _image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            pixels += w * h;
+        var source = (byte*)_image.Data;
+        var coverage = (byte*)RL.MemAlloc((uint)pixels);
+        for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
+        RL.MemFree(_image.Data);
+        _image.Data = coverage;
+        _image.Format = PixelFormat.UncompressedGrayscale;
+    }
+
+    private static void ReadCoverageAsAlpha(uint texture)
+    {
+        int* swizzle = stackalloc int[] { Gl.One, Gl.One, Gl.One, Gl.Red };
+        Gl.BindTexture(Gl.Texture2D, texture);
+        Gl.TexParameter(Gl.Texture2D, Gl.SwizzleRgba, swizzle);
+        Gl.BindTexture(Gl.Texture2D, 0);
     }
 
     /// <summary>A TrueType or OpenType file: its table directory's version tag, and room for the directory.</summary>

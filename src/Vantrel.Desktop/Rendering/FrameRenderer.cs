@@ -15,12 +15,17 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Color NoCameraBackground = Color.FromBytes(24, 26, 32);
 
     private readonly CanvasRenderer _canvas;
+    private readonly ILog _log;
     // Made with the first camera: a scene of interface only (the title) compiles no world shaders and keeps no
     // shadow map, which on a software renderer is several MB of main memory and part of the start-up.
     private WorldRenderer? _world;
     private AirShaders? _air;
 
-    public FrameRenderer(TextFont font) => _canvas = new CanvasRenderer(font);
+    public FrameRenderer(TextFont font, ILog log)
+    {
+        _canvas = new CanvasRenderer(font);
+        _log = log;
+    }
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, WindowView view)
@@ -34,7 +39,11 @@ internal sealed class FrameRenderer : IDisposable
             var top = Color.Lerp(background, new Color(0.30f, 0.45f, 0.62f), 0.35f);
             var horizon = Color.Lerp(background, Color.White, 0.25f);
             int frameHeight = RL.GetRenderHeight();
-            _world ??= new WorldRenderer();
+            if (_world == null)
+            {
+                _world = new WorldRenderer();
+                _log.Write(_world.ShadowDescription);
+            }
             _air ??= new AirShaders();
             if (_air.IsReady)
             {

@@ -13,6 +13,7 @@ internal sealed class ShadowMap : IDisposable
     public const int Size = 1024;
 
     private readonly RenderTexture2D _target;
+    private readonly int? _depthBits;
     private bool _drawing;
 
     public ShadowMap()
@@ -21,7 +22,7 @@ internal sealed class ShadowMap : IDisposable
         _target.Texture.Width = _target.Texture.Height = Size;
         if (_target.Id == 0) return;
         Rlgl.EnableFramebuffer(_target.Id);
-        _target.Depth.Id = ShadowDepthTexture.Create(Size);
+        (_target.Depth.Id, _depthBits) = ShadowDepthTexture.Create(Size);
         _target.Depth.Width = _target.Depth.Height = Size;
         _target.Depth.Format = (PixelFormat)19;
         _target.Depth.Mipmaps = 1;
@@ -31,6 +32,11 @@ internal sealed class ShadowMap : IDisposable
     }
 
     public bool IsReady { get; }
+
+    /// <summary>What the log says of the map: its size and depth, or that there is none.</summary>
+    public string Description => !IsReady
+        ? "no shadow map: the driver refused its depth buffer, so the world is drawn without shadows"
+        : $"shadow map {Size} x {Size}, {(_depthBits is int bits ? $"{bits}-bit" : "the driver's")} depth";
 
     public uint DepthTexture => _target.Depth.Id;
 

@@ -50,6 +50,8 @@ internal sealed class WorldRenderer : IDisposable
 
     public bool HasShadows => _shadow.IsReady;
 
+    public string ShadowDescription => _shadow.Description;
+
     /// <summary>How many frames drew the shadow map (the others reused it).</summary>
     public int ShadowPasses { get; private set; }
 

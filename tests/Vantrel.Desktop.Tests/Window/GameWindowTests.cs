@@ -90,6 +90,8 @@ public sealed class GameWindowTests
         Assert.True(roof.X > fragment.X + 50 && roof.Y < fragment.Y, $"roof at {roof}, fragment at {fragment}");
         Assert.True(Near(png, roof, (r, g, b) => r > g + 30 && r > b + 30), $"no roof colour drawn near {roof}");
         Assert.True(Near(png, fragment, (r, g, b) => b > r + 40 && g > r + 20), $"no fragment colour drawn near {fragment}");
+        // The shadows come from a depth texture made past the window library: the driver must have taken it.
+        Assert.Contains("shadow map 1024 x 1024, 16-bit depth", File.ReadAllText(Path.Combine(dir.Path, "vantrel.log")));
     }
 
     private static bool Near(PngImage png, (int X, int Y) at, Func<byte, byte, byte, bool> match)
