@@ -47,8 +47,9 @@ public sealed class SoundBank
             lock (_clips)
             {
                 if (_clips.TryGetValue(name, out var clip)) return clip;
-                if (Array.IndexOf(Names, name) < 0) throw new KeyNotFoundException($"no sound named '{name}'");
-                var synth = new Synth(seed: 7 + Array.IndexOf(Names, name));
+                int index = Array.IndexOf(Names, name);
+                if (index < 0) throw new KeyNotFoundException($"no sound named '{name}'");
+                var synth = new Synth(seed: 7 + index);
                 clip = new AudioClip(name, Task.Run(() => Make(name, synth)), Synth.SampleRate);
                 _clips[name] = clip;
                 return clip;
@@ -196,7 +197,7 @@ public sealed class SoundBank
     /// Four bars of pads with a slow marimba arpeggio over them. Every note ends inside the piece, so the
     /// clip starts and ends in near silence and loops without a seam. The bars are made side by side, each
     /// into its own stretch (its notes ring on past its end), and then laid into the piece: a loop is some
-    /// 35 ms of work made alone, and a scene waits for its music before its first frame.
+    /// 35 ms of work made alone, and a scene's first frame already asks for its music.
     /// </summary>
     private static float[] Music(int[][] chords, float bpm)
     {
